@@ -78,6 +78,9 @@ public sealed class Engine
         Routines = new RoutineScheduler(Clock);
         Invokes = new InvokeScheduler(Clock);
         Scenes = new SceneSet(this);
+        // Stored settings are written once per frame at most, and on quit.
+        FrameEnded += Storage.PlayerPrefs.Save;
+        ShuttingDown += Storage.PlayerPrefs.Save;
         if (makeCurrent) MakeCurrent();
     }
 
