@@ -1,3 +1,5 @@
+using Pinfish.Platform.Diagnostics;
+
 namespace Pinfish.Platform.Tweening;
 
 // Design note
@@ -36,6 +38,7 @@ public abstract class Tween
         Target = target;
         Duration = duration > 0f ? duration : 0f;
         TargetLifetime = TweenTargets.LifetimeOf(target);
+        Owner = TweenTargets.OwnerOf(target);
     }
 
     /// <summary>The object this tween animates; the key for KillTweensOf, PauseTweensOf, PlayTweensOf.</summary>
@@ -67,6 +70,9 @@ public abstract class Tween
 
     /// <summary>The owner whose destruction stops this tween silently (null: lives until it ends).</summary>
     internal ITweenLifetime? TargetLifetime { get; }
+
+    /// <summary>The game object the target belongs to, if it is one or a component of one.</summary>
+    internal Objects.GameObject? Owner { get; }
 
     /// <summary>Waits <paramref name="seconds"/> before the first cycle.</summary>
     public Tween SetDelay(float seconds)
@@ -236,7 +242,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            TweenLog.Error("tween callback failed: " + e);
+            Log.Error("tween callback failed: " + e);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfish.Platform.Diagnostics;
 
 namespace Pinfish.Platform.Tweening;
 
@@ -11,11 +12,11 @@ namespace Pinfish.Platform.Tweening;
 // tweens that exist when they are called; tweens a callback creates meanwhile are left alone.
 
 /// <summary>
-/// Runs tweens. The engine owns one and calls <see cref="Tick"/> once per frame, after the
-/// frame's Update and routines and before LateUpdate, so LateUpdate sees this frame's tweened
-/// values.
+/// Runs tweens. Each engine has one, installed as a frame system: <see cref="Tick"/> runs once per
+/// frame after Update, routines and delayed calls and before LateUpdate, so LateUpdate sees this
+/// frame's tweened values.
 /// </summary>
-public sealed class TweenManager
+public sealed class TweenManager : IFrameSystem
 {
     private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
     private static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + (b - a) * t;
@@ -23,8 +24,25 @@ public sealed class TweenManager
 
     private readonly List<Tween> _tweens = new(256);
 
-    /// <summary>The running engine's manager; the convenience extensions and <see cref="Tweens"/> use it.</summary>
-    public static TweenManager? Current { get; set; }
+    /// <summary>
+    /// The current engine's manager (installed on first use), or null when no engine is current.
+    /// The convenience extensions and <see cref="Tweens"/> use it.
+    /// </summary>
+    public static TweenManager? Current => Engine.HasCurrent ? Install(Engine.Current) : null;
+
+    /// <summary>
+    /// Gives <paramref name="engine"/> its manager, ticked before the other frame systems (effects
+    /// then see where tweens put things this frame). Returns the one already there if any.
+    /// </summary>
+    public static TweenManager Install(Engine engine)
+    {
+        var manager = engine.GetService<TweenManager>();
+        if (manager != null) return manager;
+        manager = new TweenManager();
+        engine.SetService(manager);
+        engine.FrameSystems.Insert(0, manager);
+        return manager;
+    }
 
     /// <summary>Tweens that have not ended (paused ones included).</summary>
     public int ActiveCount
@@ -104,7 +122,7 @@ public sealed class TweenManager
             {
                 // Usually a setter reaching into something torn down; drop that tween, keep the rest.
                 tween.Abandon();
-                TweenLog.Error("tween stopped after an error: " + e);
+                Log.Error("tween stopped after an error: " + e);
             }
         }
 
@@ -167,7 +185,7 @@ public sealed class TweenManager
         return changed;
     }
 
-    private static bool Matches(Tween tween, object target) => ReferenceEquals(tween.Target, target);
+    private static bool Matches(Tween tween, object target) => TweenTargets.Reaches(target, tween);
 
     private void Sweep()
     {
