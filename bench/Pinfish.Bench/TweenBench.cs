@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using System.Numerics;
+using Pinfish.Platform;
+using Pinfish.Platform.Objects;
 using Pinfish.Platform.Tweening;
 
 namespace Pinfish.Bench;
 
 /// <summary>
-/// 2000 tweens of the mixes the game runs (endless yoyo colour-like pulses, scale punches,
-/// position moves that restart, count-up values), ticked at 60 frames a second; prints the median
-/// cost of one Tick.
+/// 2000 tweens of the mixes the game runs (world moves of objects under a parent, endless yoyo
+/// pulses, scale punches on transforms, count-up values), ticked at 60 frames a second; prints the
+/// median cost of one Tick.
 /// </summary>
 public static class TweenBench
 {
@@ -20,13 +22,14 @@ public static class TweenBench
     {
         public float Value;
         public Vector2 Flat;
-        public Vector3 Position;
-        public Vector3 Scale = Vector3.One;
     }
 
     public static void Run()
     {
-        var manager = new TweenManager();
+        var engine = new Engine();
+        var manager = TweenManager.Install(engine);
+        var parent = new GameObject("root").transform;
+        parent.position = new Vector3(1f, 2f, 0f);
         var targets = new Target[TweenCount];
         var eases = Enum.GetValues<Ease>();
         for (int i = 0; i < TweenCount; i++)
@@ -36,15 +39,16 @@ public static class TweenBench
             switch (i % 4)
             {
                 case 0:
-                    manager.To(t, () => t.Position, v => t.Position = v, new Vector3(5f, 2f, 0f), 0.7f + i % 7 * 0.1f)
-                        .SetEase(ease).SetLoops(-1, LoopType.Restart);
+                    var mover = new GameObject("mover").transform;
+                    mover.SetParent(parent, false);
+                    mover.TweenMove(new Vector3(5f, 2f, 0f), 0.7f + i % 7 * 0.1f).SetEase(ease).SetLoops(-1, LoopType.Restart);
                     break;
                 case 1:
                     manager.To(t, () => t.Flat, v => t.Flat = v, new Vector2(1f, 3f), 1.3f)
                         .SetEase(ease).SetLoops(-1, LoopType.Yoyo).SetDelay(i % 5 * 0.05f);
                     break;
                 case 2:
-                    manager.Punch(t, () => t.Scale, v => t.Scale = v, new Vector3(0.3f, 0.3f, 0f), 0.9f, 8, 0.6f)
+                    new GameObject("pulse").transform.TweenPunchScale(new Vector3(0.3f, 0.3f, 0f), 0.9f, 8, 0.6f)
                         .SetLoops(-1);
                     break;
                 default:
