@@ -50,6 +50,10 @@ public sealed class Engine
 
     public IPhysicsSystem Physics { get; set; } = NullPhysics.Instance;
 
+    /// <summary>Run right after input is sampled, before any behaviour sees it (the UI takes the
+    /// taps that land on its buttons here and marks them consumed).</summary>
+    public List<Action<InputState>> InputProcessors { get; } = new();
+
     /// <summary>Systems ticked after routines every frame (tweens, particle effects), in order.</summary>
     public List<IFrameSystem> FrameSystems { get; } = new();
 
@@ -78,6 +82,9 @@ public sealed class Engine
         Routines = new RoutineScheduler(Clock);
         Invokes = new InvokeScheduler(Clock);
         Scenes = new SceneSet(this);
+        // Stored settings are written once per frame at most, and on quit.
+        FrameEnded += Storage.PlayerPrefs.Save;
+        ShuttingDown += Storage.PlayerPrefs.Save;
         if (makeCurrent) MakeCurrent();
     }
 
@@ -104,6 +111,7 @@ public sealed class Engine
         c.Time += c.DeltaTime;
 
         InputSource.Sample(Input, this);
+        foreach (var p in InputProcessors) p(Input);
 
         RunStarts();
 

@@ -12,8 +12,11 @@ public sealed class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public HeadlessHost(int width = 540, int height = 960, Engine? engine = null)
+    /// <summary>A fresh engine; the stored settings become <paramref name="store"/>, or a new
+    /// in-memory store, so that every headless run starts from a clean career.</summary>
+    public HeadlessHost(int width = 540, int height = 960, Engine? engine = null, Storage.ISettingsStore? store = null)
     {
+        Storage.PlayerPrefs.Store = store ?? new Storage.MemorySettingsStore();
         Engine = engine ?? new Engine();
         Engine.ScreenWidth = width;
         Engine.ScreenHeight = height;
