@@ -20,8 +20,7 @@ public sealed class EngineBench : IBenchmark
     {
         Console.WriteLine($"engine objects=5000 ms_per_frame={FrameTimes.F(Hierarchies())}");
         Console.WriteLine($"churn objects=200 ms_per_frame={FrameTimes.F(Churn())}");
-        var tweens = Type.GetType("Pinfish.Bench.TweenBench");
-        if (tweens is not null) ((IBenchmark)Activator.CreateInstance(tweens)!).Run(args);
+        TweenBench.Run();
     }
 
     private sealed class Mover : Behaviour

@@ -25,6 +25,13 @@ public static class Program
     }
 }
 
+/// <summary>The tween benchmark on its own.</summary>
+public sealed class TweensBenchmark : IBenchmark
+{
+    public string Name => "tweens";
+    public void Run(string[] args) => TweenBench.Run();
+}
+
 public interface IBenchmark
 {
     string Name { get; }
