@@ -1,4 +1,6 @@
+using Pinfish.Platform.Rendering;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Pinfish.Desktop.Drawing;
 

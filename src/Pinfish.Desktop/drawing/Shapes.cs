@@ -17,6 +17,9 @@ public static class Shapes
     /// <summary>Width of the anti-aliasing fringe, in screen pixels.</summary>
     public const float FeatherPx = 1.0f;
 
+    /// <summary>Off while drawing stencil masks, which want the exact geometry and no soft edge.</summary>
+    public static bool FeatherEnabled { get; set; } = true;
+
     /// <summary>Curves get about one segment per this many screen pixels of arc.</summary>
     const float PixelsPerSegment = 6f;
     const int MinSegments = 8, MaxSegments = 96;
@@ -116,7 +119,7 @@ public static class Shapes
             int j = (i + 1) % n;
             Vtx(centre, cc); Vtx(s[i], Mix(bottom, top, t[i])); Vtx(s[j], Mix(bottom, top, t[j]));
         }
-        if (fringe) Fringe(s, t, n, sign, top, bottom, closed: true);
+        if (fringe && FeatherEnabled) Fringe(s, t, n, sign, top, bottom, closed: true);
         Rlgl.End();
     }
 
@@ -132,7 +135,7 @@ public static class Shapes
         Triangulate(s, n, tris);
         Begin(tris.Count + n * 6);
         foreach (int i in tris) Vtx(s[i], Mix(bottom, top, t[i]));
-        if (fringe) Fringe(s, t, n, sign, top, bottom, closed: true);
+        if (fringe && FeatherEnabled) Fringe(s, t, n, sign, top, bottom, closed: true);
         Rlgl.End();
     }
 
