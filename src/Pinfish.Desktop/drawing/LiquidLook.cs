@@ -9,8 +9,5 @@ public readonly record struct LiquidLook(LiquidStyle Style, RColor Body, RColor 
     /// <summary>Splat radius in world units, about 2.5 particle radii so that neighbours merge.</summary>
     public const float DefaultSplatRadius = 0.3f;
 
-    public static LiquidLook Water(RColor body, RColor rim) => new(LiquidStyle.Water, body, rim, rim, DefaultSplatRadius);
-
-    public static LiquidLook Of(LiquidRenderer r) => new(r.style, SpriteAtlas.ToRaylib(r.bodyColor), SpriteAtlas.ToRaylib(r.rimColor),
-        SpriteAtlas.ToRaylib(r.coreColor), r.splatRadius);
+    public static LiquidLook Water(RColor body, RColor rim) => new(LiquidStyle.Liquid, body, rim, rim, DefaultSplatRadius);
 }

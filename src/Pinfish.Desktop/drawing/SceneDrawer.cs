@@ -1,40 +1,55 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Pinfish.Platform;
-using Pinfish.Platform.Objects;
+using Pinfish.Platform.Diagnostics;
+using Pinfish.Platform.Effects;
+using Pinfish.Platform.Physics;
 using Pinfish.Platform.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
+using Material = Pinfish.Platform.Rendering.Material;
 
 namespace Pinfish.Desktop.Drawing;
 
 /// <summary>
-/// Draws the active scene: every enabled renderer on an active object, through the main camera,
+/// Draws the active scene: every visible renderer on an active object, through the main camera,
 /// into the letterboxed picture, then the overlays (UI) on top.
 ///
-/// Design note. A frame has two halves because Raylib cannot draw into a texture while the screen's
-/// frame is open. <see cref="Prepare"/> (before BeginDrawing) gathers and sorts the renderers, makes
-/// missing sprite images in the atlas and splats each liquid's particles into its density field.
-/// <see cref="Draw"/> then walks the sorted list: sprites as atlas quads (premultiplied), lines as
-/// feathered strips, liquids as one threshold pass per group of up to four consecutive liquid
-/// renderers (a group draws at the place of its first member). Sprites that react to masks are
-/// drawn through the stencil, which the frame's active masks fill first.
-/// Order: sortingOrder, then larger z first, then creation order.
+/// Design note. Renderers describe themselves through <see cref="IPainter"/> calls in their local
+/// units. A frame has two halves because Raylib cannot draw into a texture while the screen's
+/// frame is open. <see cref="Prepare"/> (before BeginDrawing) gathers the renderers, records each
+/// one's paint calls and sorts them; a look whose recording did not change since the previous
+/// frame goes into the atlas (<see cref="SpriteAtlas"/>) and is drawn as one quad from then on,
+/// a changing look is replayed as triangles. Prepare also splats each liquid's particles into its
+/// density field. <see cref="Draw"/> then walks the sorted list. Liquids draw as one threshold pass
+/// per group of up to four consecutive liquid renderers (a group draws at the place of its first
+/// member). Renderers that react to masks are drawn through the stencil, which the frame's active
+/// masks fill first. Order: sortingOrder, then creation order.
 /// </summary>
 public sealed class SceneDrawer : IDisposable
 {
     /// <summary>Gas puffs wander this far around their particles, world units.</summary>
     const float GasDrift = 0.25f;
 
+    /// <summary>Particle radius assumed when neither the physics nor a collider says, world units.</summary>
+    const float DefaultParticleRadius = 0.12f;
+
+    /// <summary>Pixels per unit of the effect images.</summary>
+    const float EffectSpritePx = 48f;
+
     readonly SpriteAtlas _atlas = new();
     readonly LiquidShader _liquidShader = new();
-    readonly PatternShader _patternShader = new();
     readonly List<MetaballSurface> _surfaces = new();
     readonly List<Item> _items = new();
     readonly List<SpriteMask> _masks = new();
     readonly List<LiquidGroup> _groups = new();
-    readonly Dictionary<int, List<Vector2>> _positions = new();
-    readonly List<Vector2> _path = new();
-    readonly Vector2[] _linePoints = new Vector2[2];
+    readonly Dictionary<int, (List<Vector2> list, float radius)> _positions = new();
+    readonly Dictionary<Renderer, LookState> _looks = new(ReferenceEqualityComparer.Instance);
+    readonly List<Renderer> _stale = new();
+    readonly Dictionary<ParticleLook, (PaintList list, SpriteAtlas.Entry entry)> _effectSprites = new();
+    Particle[] _particles = new Particle[256];
+    int _frame;
+    readonly HashSet<Type> _paintFailures = new();
 
     public List<IOverlayDrawer> Overlays { get; } = new();
 
@@ -44,22 +59,35 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>Liquid particles drawn in the last frame.</summary>
     public int ParticlesDrawn { get; private set; }
 
+    /// <summary>Looks drawn from the atlas and replayed as triangles in the last frame.</summary>
+    public int CachedLooks { get; private set; }
+    public int ReplayedLooks { get; private set; }
+
     public SpriteAtlas Atlas => _atlas;
 
     public FrameContext Frame { get; private set; }
 
-    enum Kind { Sprite, Line, Liquid }
+    enum Kind { Look, Liquid, Effect }
 
     struct Item
     {
         public Kind Kind;
         public Renderer Renderer;
         public int Order;
-        public float Z;
-        public long Index;
+        public long Serial;
         public Affine2 Matrix;
+        public bool Cached;
+        public int Group; // liquids: the group this one heads, or -1
+    }
+
+    sealed class LookState
+    {
+        public readonly PaintList List = new();
+        public ulong LastHash, EntryHash;
+        public Vector2 EntryScale;
         public SpriteAtlas.Entry Entry;
-        public int Group; // liquids: the group, or -1 for a member drawn with its group's head
+        public int SeenFrame;
+        public bool Fresh = true;
     }
 
     sealed class LiquidGroup
@@ -71,6 +99,8 @@ public sealed class SceneDrawer : IDisposable
 
     public void Prepare(Engine engine, Rectangle picture, FontLibrary fonts, float time)
     {
+        _frame++;
+        _atlas.Fonts = fonts;
         var cam = Camera.main;
         var centre = Vector2.Zero;
         float height = WorldView.HeightUnits;
@@ -84,8 +114,9 @@ public sealed class SceneDrawer : IDisposable
         var view = new WorldView(picture, centre, height);
         Frame = new FrameContext(picture, view, fonts, time);
 
-        Gather(engine, view);
+        Gather(engine, view, time);
         PrepareLiquids(engine, view, time);
+        PrepareEffectSprites();
         _atlas.Prepare();
         foreach (var o in Overlays) o.Prepare(engine, Frame);
     }
@@ -102,35 +133,30 @@ public sealed class SceneDrawer : IDisposable
 
         bool masksReady = false;
         bool? limit = null;
-        foreach (ref var it in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items))
+        CachedLooks = ReplayedLooks = 0;
+        foreach (ref var it in CollectionsMarshal.AsSpan(_items))
         {
+            if (it.Kind == Kind.Liquid && it.Group < 0) continue;
+            bool? want = it.Renderer.maskInteraction switch
+            {
+                SpriteMaskInteraction.VisibleInsideMask => true,
+                SpriteMaskInteraction.VisibleOutsideMask => false,
+                _ => null,
+            };
+            if (want is not null && !masksReady) { WriteMasks(f.View); masksReady = true; }
+            if (want != limit) { GlStencil.Limit(want); limit = want; }
             switch (it.Kind)
             {
-                case Kind.Sprite:
-                {
-                    var sr = (SpriteRenderer)it.Renderer;
-                    bool? want = sr.maskInteraction switch
-                    {
-                        SpriteMaskInteraction.VisibleInsideMask => true,
-                        SpriteMaskInteraction.VisibleOutsideMask => false,
-                        _ => null,
-                    };
-                    if (want is not null && !masksReady) { WriteMasks(f.View); masksReady = true; }
-                    if (want != limit) { GlStencil.Limit(want); limit = want; }
-                    DrawSprite(sr, it);
-                    break;
-                }
-                case Kind.Line:
-                    if (limit is not null) { GlStencil.Limit(null); limit = null; }
-                    Blending.Use(Blending.Mode.Straight);
-                    DrawLine((LineRenderer)it.Renderer, f.View);
+                case Kind.Look:
+                    DrawLook(it, f);
                     break;
                 case Kind.Liquid:
-                    if (it.Group < 0) break;
-                    if (limit is not null) { GlStencil.Limit(null); limit = null; }
                     Blending.Use(Blending.Mode.Straight);
                     var g = _groups[it.Group];
                     g.Surface.Composite(picture, _liquidShader, g.Looks.AsSpan(0, g.Count), f.Time);
+                    break;
+                case Kind.Effect:
+                    DrawEffect((ParticleSystem)it.Renderer, f.View);
                     break;
             }
         }
@@ -143,7 +169,7 @@ public sealed class SceneDrawer : IDisposable
 
     // ---- gathering ----
 
-    void Gather(Engine engine, in WorldView view)
+    void Gather(Engine engine, in WorldView view, float time)
     {
         _items.Clear();
         _masks.Clear();
@@ -155,36 +181,28 @@ public sealed class SceneDrawer : IDisposable
             if (go.IsDestroyed || !go.activeInHierarchy) continue;
             foreach (var c in go.Components)
             {
-                if (c is not Renderer r || c.IsDestroyed || !r.enabled) continue;
-                var item = new Item { Renderer = r, Order = r.sortingOrder, Z = go.transform.position.Z, Index = r.CreationIndex, Group = -1 };
+                if (c.IsDestroyed) continue;
+                if (c is SpriteMask mask)
+                {
+                    if (mask.isActiveAndEnabled) _masks.Add(mask);
+                    continue;
+                }
+                if (c is not Renderer r || !r.IsVisible) continue;
+                var (a, b, cc, d, tx, ty) = go.transform.WorldMatrix;
+                var item = new Item { Renderer = r, Order = r.sortingOrder, Serial = r.Serial, Group = -1, Matrix = toScreen * new Affine2(a, b, cc, d, tx, ty) };
                 switch (r)
                 {
-                    case SpriteRenderer sr when sr.sprite is not null && sr.color.a > 0.002f:
-                    {
-                        var (a, b, cc, d, tx, ty) = go.transform.WorldMatrix;
-                        var m = toScreen * new Affine2(a, b, cc, d, tx, ty);
-                        if (sr.flipX || sr.flipY) m = m * new Affine2(sr.flipX ? -1 : 1, 0, 0, sr.flipY ? -1 : 1, 0, 0);
-                        if (!OnScreen(m, sr.sprite.Extent, view.Picture)) continue;
-                        var scale = new Vector2(MathF.Sqrt(m.A * m.A + m.B * m.B), MathF.Sqrt(m.C * m.C + m.D * m.D));
-                        if (scale.X < 1e-3f || scale.Y < 1e-3f) continue;
-                        item.Kind = Kind.Sprite;
-                        item.Matrix = m;
-                        item.Entry = _atlas.Request(sr.sprite, scale);
-                        break;
-                    }
-                    case SpriteRenderer:
-                        continue;
-                    case SpriteMask mask:
-                        if (mask.sprite is not null) _masks.Add(mask);
-                        continue;
-                    case LineRenderer lr when lr.positionCount >= 2:
-                        item.Kind = Kind.Line;
-                        break;
                     case LiquidRenderer:
                         item.Kind = Kind.Liquid;
                         break;
+                    case ParticleSystem ps:
+                        if (ps.particleCount == 0) continue;
+                        item.Kind = Kind.Effect;
+                        break;
                     default:
-                        continue;
+                        item.Kind = Kind.Look;
+                        if (!RecordLook(r, ref item, view, time)) continue;
+                        break;
                 }
                 _items.Add(item);
             }
@@ -192,17 +210,65 @@ public sealed class SceneDrawer : IDisposable
         _items.Sort(static (x, y) =>
         {
             int c = x.Order.CompareTo(y.Order);
-            if (c != 0) return c;
-            c = y.Z.CompareTo(x.Z);
-            return c != 0 ? c : x.Index.CompareTo(y.Index);
+            return c != 0 ? c : x.Serial.CompareTo(y.Serial);
         });
+        // Forget the looks of renderers that are gone, so their recordings do not pile up.
+        if (_frame % 120 == 0)
+        {
+            _stale.Clear();
+            foreach (var (r, s) in _looks)
+                if (_frame - s.SeenFrame > 60) _stale.Add(r);
+            foreach (var r in _stale) _looks.Remove(r);
+        }
     }
 
-    static bool OnScreen(in Affine2 m, Vector2 ext, Rectangle pic)
+    /// <summary>Records the renderer's paint calls and decides between atlas and replay. False: nothing to draw.</summary>
+    bool RecordLook(Renderer r, ref Item item, in WorldView view, float time)
     {
-        // Bounding box of the transformed extent.
+        if (!_looks.TryGetValue(r, out var s)) _looks[r] = s = new LookState();
+        s.SeenFrame = _frame;
+        var list = s.List;
+        list.Clear();
+        list.Time = time;
+        try
+        {
+            r.Paint(list);
+        }
+        catch (Exception e)
+        {
+            if (_paintFailures.Add(r.GetType())) Log.Error($"{r.GetType().Name} on \"{r.name}\" failed to paint: {e.Message}");
+            return false;
+        }
+        if (list.IsEmpty) return false;
+        var m = item.Matrix;
+        if (!OnScreen(m, list.Min, list.Max, view.Picture)) return false;
+        var scale = new Vector2(MathF.Sqrt(m.A * m.A + m.B * m.B), MathF.Sqrt(m.C * m.C + m.D * m.D));
+        if (scale.X < 1e-3f || scale.Y < 1e-3f) return false;
+        ulong h = list.Hash();
+        var q = SpriteAtlas.QuantisedScale(scale);
+        if (_atlas.IsCurrent(s.Entry) && s.EntryHash == h && s.EntryScale == q)
+        {
+            item.Cached = true;
+        }
+        else if (s.Fresh || h == s.LastHash)
+        {
+            // New, or still since last frame: worth an atlas entry.
+            s.Entry = _atlas.Add(list, scale);
+            s.EntryHash = h;
+            s.EntryScale = q;
+            item.Cached = s.Entry.IsValid;
+        }
+        s.LastHash = h;
+        s.Fresh = false;
+        return true;
+    }
+
+    static bool OnScreen(in Affine2 m, Vector2 min, Vector2 max, Rectangle pic)
+    {
+        var c = m.Apply((min + max) / 2);
+        var ext = (max - min) / 2;
         float hx = MathF.Abs(m.A) * ext.X + MathF.Abs(m.C) * ext.Y + 2, hy = MathF.Abs(m.B) * ext.X + MathF.Abs(m.D) * ext.Y + 2;
-        return m.Tx + hx >= pic.X && m.Tx - hx <= pic.X + pic.Width && m.Ty + hy >= pic.Y && m.Ty - hy <= pic.Y + pic.Height;
+        return c.X + hx >= pic.X && c.X - hx <= pic.X + pic.Width && c.Y + hy >= pic.Y && c.Y - hy <= pic.Y + pic.Height;
     }
 
     // ---- liquids ----
@@ -212,9 +278,10 @@ public sealed class SceneDrawer : IDisposable
         _groups.Clear();
         ParticlesDrawn = 0;
         LiquidGroup? open = null;
-        for (int i = 0; i < _items.Count; i++)
+        var items = CollectionsMarshal.AsSpan(_items);
+        for (int i = 0; i < items.Length; i++)
         {
-            ref var it = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_items)[i];
+            ref var it = ref items[i];
             if (it.Kind != Kind.Liquid) { open = null; continue; }
             if (open is null || open.Count == LiquidShader.Channels)
             {
@@ -224,30 +291,32 @@ public sealed class SceneDrawer : IDisposable
                 it.Group = _groups.Count;
                 _groups.Add(open);
             }
-            open.Looks[open.Count++] = LiquidLook.Of((LiquidRenderer)it.Renderer);
+            open.Looks[open.Count++] = LookOf((LiquidRenderer)it.Renderer);
         }
         if (_groups.Count == 0) return;
 
         CollectPositions(engine);
         int pw = (int)view.Picture.Width, ph = (int)view.Picture.Height;
-        int gi = 0;
+        int gi = 0, channel = 0;
         LiquidGroup? g = null;
-        int channel = 0;
         foreach (var it in _items)
         {
             if (it.Kind != Kind.Liquid) continue;
             if (it.Group >= 0)
             {
-                if (g is not null) g.Surface.End();
+                g?.Surface.End();
                 g = _groups[gi++];
                 g.Surface.Begin(pw, ph);
                 channel = 0;
             }
             var lr = (LiquidRenderer)it.Renderer;
-            if (_positions.TryGetValue(lr.particleLayer, out var list))
+            if (_positions.TryGetValue(lr.layer, out var found) && found.list.Count > 0)
             {
-                float r = lr.splatRadius * view.PixelsPerUnit;
+                float radius = (found.radius > 0 ? found.radius : DefaultParticleRadius) * lr.blobScale;
+                float r = radius * view.PixelsPerUnit;
                 bool gas = lr.style == LiquidStyle.Gas;
+                if (gas) r *= 1.6f;
+                var list = found.list;
                 for (int k = 0; k < list.Count; k++)
                 {
                     var p = list[k];
@@ -266,17 +335,26 @@ public sealed class SceneDrawer : IDisposable
         g?.Surface.End();
     }
 
+    static readonly RColor LavaCore = new(255, 209, 102, 255);
+
+    static LiquidLook LookOf(LiquidRenderer r)
+    {
+        var body = SpriteAtlas.ToRaylib(r.color);
+        var rim = SpriteAtlas.ToRaylib(r.rimColor);
+        return new LiquidLook(r.style, body, rim, r.style == LiquidStyle.Lava ? LavaCore : rim, 0);
+    }
+
     void CollectPositions(Engine engine)
     {
-        foreach (var l in _positions.Values) l.Clear();
+        foreach (var key in _positions.Keys.ToArray()) { _positions[key].list.Clear(); _positions[key] = (_positions[key].list, 0); }
         var source = engine.GetService<IParticlePositions>();
         foreach (var it in _items)
         {
             if (it.Kind != Kind.Liquid) continue;
-            int layer = ((LiquidRenderer)it.Renderer).particleLayer;
-            if (!_positions.TryGetValue(layer, out var list)) _positions[layer] = list = new List<Vector2>();
-            else if (list.Count > 0) continue;
-            if (source is not null) source.GetParticlePositions(layer, list);
+            int layer = ((LiquidRenderer)it.Renderer).layer;
+            if (!_positions.TryGetValue(layer, out var e)) _positions[layer] = e = (new List<Vector2>(), 0);
+            else if (e.list.Count > 0) continue;
+            if (source is not null) _positions[layer] = (e.list, source.GetParticlePositions(layer, e.list));
         }
         if (source is not null) return;
         // No fast path: every active leaf object on a liquid layer is a particle. Leaves only, so
@@ -286,31 +364,67 @@ public sealed class SceneDrawer : IDisposable
         {
             var go = objects[i];
             if (go.IsDestroyed || !go.activeInHierarchy || go.transform.childCount > 0) continue;
-            if (_positions.TryGetValue(go.layer, out var list))
-            {
-                var p = go.transform.position;
-                list.Add(new Vector2(p.X, p.Y));
-            }
+            if (!_positions.TryGetValue(go.layer, out var e)) continue;
+            var p = go.transform.position;
+            e.list.Add(new Vector2(p.X, p.Y));
+            if (e.radius == 0 && go.GetComponent<CircleCollider2D>() is { } cc)
+                _positions[go.layer] = (e.list, cc.radius * MathF.Abs(go.transform.lossyScale.X));
         }
     }
 
-    // ---- sprites, masks, lines ----
+    // ---- looks, masks, effects ----
 
-    void DrawSprite(SpriteRenderer sr, in Item it)
+    void DrawLook(in Item it, in FrameContext f)
     {
-        var tint = Blending.Premultiply(SpriteAtlas.ToRaylib(sr.color));
-        var mat = sr.material;
-        if (mat is not null && mat.pattern != MaterialPattern.None && _patternShader.Valid)
+        var s = _looks[it.Renderer];
+        float alpha = Math.Clamp(it.Renderer.color.a, 0f, 1f);
+        if (it.Cached && _atlas.IsCurrent(s.Entry))
         {
             Blending.Use(Blending.Mode.Premultiplied);
-            _patternShader.Set(SpriteAtlas.TexRect(it.Entry), SpriteAtlas.QuadExtent(it.Entry, sr.sprite!), mat);
-            Raylib.BeginShaderMode(_patternShader.Shader);
-            _atlas.Draw(it.Entry, sr.sprite!, it.Matrix, tint);
-            Raylib.EndShaderMode();
-            return;
+            byte a = (byte)MathF.Round(alpha * 255);
+            _atlas.Draw(s.Entry, it.Matrix, new RColor(a, a, a, a));
+            CachedLooks++;
         }
-        Blending.Use(Blending.Mode.Premultiplied);
-        _atlas.Draw(it.Entry, sr.sprite!, it.Matrix, tint);
+        else
+        {
+            Blending.Use(Blending.Mode.Straight);
+            PaintReplay.Draw(s.List, it.Matrix, alpha, f.Fonts);
+            ReplayedLooks++;
+        }
+        if (it.Renderer is LineRenderer { material: { } mat } lr) DrawLineMaterial(lr, mat, f.View, alpha);
+    }
+
+    /// <summary>A scrolling material on a line: light dashes that move along it with the texture offset.</summary>
+    void DrawLineMaterial(LineRenderer lr, Material mat, in WorldView view, float alpha)
+    {
+        if (lr.positionCount < 2) return;
+        Blending.Use(Blending.Mode.Straight);
+        const float dashEvery = 0.5f; // world units per repeat
+        var col = SpriteAtlas.ToRaylib(mat.color.WithAlpha(mat.color.a * 0.5f * alpha));
+        var m = view.Matrix;
+        if (!lr.useWorldSpace)
+        {
+            var (a, b, c, d, tx, ty) = lr.transform.WorldMatrix;
+            m = m * new Affine2(a, b, c, d, tx, ty);
+        }
+        float phase = (mat.mainTextureOffset.X % 1f + 1f) % 1f * dashEvery, walked = 0;
+        Span<Vector2> seg = stackalloc Vector2[2];
+        var pts = lr.Points;
+        for (int i = 0; i + 1 < pts.Count; i++)
+        {
+            var p0 = new Vector2(pts[i].X, pts[i].Y);
+            var p1 = new Vector2(pts[i + 1].X, pts[i + 1].Y);
+            float len = Vector2.Distance(p0, p1);
+            if (len < 1e-5f) continue;
+            var dir = (p1 - p0) / len;
+            for (float s = dashEvery - (walked + phase) % dashEvery; s < len; s += dashEvery)
+            {
+                seg[0] = p0 + dir * s;
+                seg[1] = p0 + dir * MathF.Min(len, s + dashEvery * 0.4f);
+                Shapes.Line(m, seg, lr.width * 0.35f * view.PixelsPerUnit, col, roundCaps: false);
+            }
+            walked += len;
+        }
     }
 
     void WriteMasks(in WorldView view)
@@ -319,57 +433,59 @@ public sealed class SceneDrawer : IDisposable
         GlStencil.BeginMaskWrite();
         Shapes.FeatherEnabled = false;
         var toScreen = view.Matrix;
+        var path = new List<Vector2>(4);
         foreach (var mask in _masks)
         {
             var (a, b, c, d, tx, ty) = mask.transform.WorldMatrix;
             var m = toScreen * new Affine2(a, b, c, d, tx, ty);
-            var sp = mask.sprite!;
-            _path.Clear();
-            float ppu = m.MeanScale;
-            switch (sp.shape)
-            {
-                case SpriteShape.RoundedRectangle: Shapes.RoundedRectPath(_path, sp.size.X, sp.size.Y, sp.cornerRadius, ppu); break;
-                case SpriteShape.Circle: case SpriteShape.Ring: Shapes.EllipsePath(_path, sp.size.X / 2, sp.size.X / 2, ppu); break;
-                case SpriteShape.Ellipse: Shapes.EllipsePath(_path, sp.size.X / 2, sp.size.Y / 2, ppu); break;
-                case SpriteShape.Capsule: Shapes.CapsulePath(_path, sp.size.X, sp.size.Y, ppu); break;
-                case SpriteShape.Polygon: _path.AddRange(sp.points); break;
-                default: Shapes.RectPath(_path, sp.size.X, sp.size.Y); break;
-            }
-            Shapes.FillPolygon(_path, m, RColor.White, RColor.White);
+            path.Clear();
+            Shapes.RectPath(path, mask.size.X, mask.size.Y);
+            Shapes.FillConvex(path, m, RColor.White, RColor.White);
         }
         Shapes.FeatherEnabled = true;
         GlStencil.EndMaskWrite();
     }
 
-    void DrawLine(LineRenderer lr, in WorldView view)
+    void PrepareEffectSprites()
     {
-        var pts = lr.Positions;
-        var m = view.Matrix;
-        if (!lr.useWorldSpace)
+        foreach (var look in Enum.GetValues<ParticleLook>())
         {
-            var (a, b, c, d, tx, ty) = lr.transform.WorldMatrix;
-            m = m * new Affine2(a, b, c, d, tx, ty);
+            if (!_effectSprites.TryGetValue(look, out var e)) e = (EffectSprites.Make(look), default);
+            if (!_atlas.IsCurrent(e.entry)) e.entry = _atlas.Add(e.list, new Vector2(EffectSpritePx));
+            _effectSprites[look] = e;
         }
-        int n = pts.Length, segs = lr.loop ? n : n - 1;
-        float ppu = view.PixelsPerUnit;
-        for (int i = 0; i < segs; i++)
+    }
+
+    void DrawEffect(ParticleSystem ps, in WorldView view)
+    {
+        if (_particles.Length < ps.maxParticles) _particles = new Particle[Math.Max(ps.maxParticles, _particles.Length * 2)];
+        int n = ps.GetParticles(_particles);
+        if (n == 0 || !_effectSprites.TryGetValue(ps.look, out var sprite) || !_atlas.IsCurrent(sprite.entry)) return;
+        Blending.Use(Blending.Mode.Premultiplied);
+        var toScreen = view.Matrix;
+        var local = ps.worldSpace ? Affine2.Identity : FromTransform(ps.transform);
+        float alpha = ps.color.a;
+        for (int i = 0; i < n; i++)
         {
-            float t0 = n == 1 ? 0 : i / (float)(n - 1), t1 = n == 1 ? 0 : Math.Min(1f, (i + 1) / (float)(n - 1));
-            float w = (lr.startWidth + (lr.endWidth - lr.startWidth) * (t0 + t1) / 2) * ppu;
-            var col = SpriteAtlas.ToRaylib(Pinfish.Platform.Rendering.Color.Lerp(lr.startColor, lr.endColor, (t0 + t1) / 2));
-            var p0 = pts[i];
-            var p1 = pts[(i + 1) % n];
-            _linePoints[0] = new Vector2(p0.X, p0.Y);
-            _linePoints[1] = new Vector2(p1.X, p1.Y);
-            Shapes.Line(m, _linePoints, w, col, lr.roundCaps);
+            ref var p = ref _particles[i];
+            if (p.remainingLifetime <= 0 || p.size <= 0) continue;
+            float angle = ps.look == ParticleLook.Spark && p.velocity.LengthSquared() > 1e-6f ? MathF.Atan2(p.velocity.Y, p.velocity.X) : 0;
+            var m = toScreen * local * Affine2.Trs(p.position, angle, new Vector2(p.size));
+            var c = p.color;
+            _atlas.Draw(sprite.entry, m, Blending.Premultiply(SpriteAtlas.ToRaylib(c.WithAlpha(c.a * alpha))));
         }
+    }
+
+    static Affine2 FromTransform(Pinfish.Platform.Objects.Transform t)
+    {
+        var (a, b, c, d, tx, ty) = t.WorldMatrix;
+        return new Affine2(a, b, c, d, tx, ty);
     }
 
     public void Dispose()
     {
         _atlas.Dispose();
         _liquidShader.Dispose();
-        _patternShader.Dispose();
         foreach (var s in _surfaces) s.Dispose();
     }
 }

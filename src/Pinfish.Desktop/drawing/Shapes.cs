@@ -221,6 +221,52 @@ public static class Shapes
         }
     }
 
+    /// <summary>A disc shaded from <paramref name="inner"/> at its centre to <paramref name="outer"/> at its rim.</summary>
+    public static void RadialDisc(in Affine2 m, float r, Color inner, Color outer)
+    {
+        var l = Local; l.Clear();
+        EllipsePath(l, r, r, m.MeanScale);
+        int n = l.Count;
+        var s = ToScreen(l, m, out _);
+        float sign = SignedArea(s, n) >= 0 ? 1 : -1;
+        var centre = m.Apply(Vector2.Zero);
+        Begin(n * 9);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Vtx(centre, inner); Vtx(s[i], outer); Vtx(s[j], outer);
+        }
+        if (FeatherEnabled)
+            for (int i = 0; i < n; i++) _t![i] = 0;
+        if (FeatherEnabled) Fringe(s, _t!, n, sign, outer, outer, closed: true);
+        Rlgl.End();
+    }
+
+    /// <summary>A band between two radii from <paramref name="startDeg"/> to <paramref name="endDeg"/> (counter-clockwise); a full turn is a ring.</summary>
+    public static void Arc(in Affine2 m, float inner, float outer, float startDeg, float endDeg, Color color)
+    {
+        if (outer <= inner) return;
+        float sweep = endDeg - startDeg;
+        if (MathF.Abs(sweep) >= 359.9f) { Ring(m, inner, outer, color); return; }
+        float mid = (inner + outer) / 2;
+        var l = Local; l.Clear();
+        int seg = SegmentsFor(mid * m.MeanScale, MathF.Abs(sweep) / 360f);
+        ArcPath(l, Vector2.Zero, mid, mid, startDeg * MathF.PI / 180f, endDeg * MathF.PI / 180f, seg);
+        Stroke(l, false, m, (outer - inner) * m.MeanScale, color);
+    }
+
+    /// <summary>A stadium around the segment a–b with round ends of <paramref name="radius"/> (local units).</summary>
+    public static void CapsuleBetween(in Affine2 m, Vector2 a, Vector2 b, float radius, Color color)
+    {
+        var l = Local; l.Clear();
+        var d = b - a;
+        float angle = d.LengthSquared() > 1e-12f ? MathF.Atan2(d.Y, d.X) : 0;
+        int seg = SegmentsFor(radius * m.MeanScale, 0.5f);
+        ArcPath(l, b, radius, radius, angle - MathF.PI / 2, angle + MathF.PI / 2, seg);
+        ArcPath(l, a, radius, radius, angle + MathF.PI / 2, angle + 1.5f * MathF.PI, seg);
+        FillConvex(l, m, color, color);
+    }
+
     static void Shape(in Affine2 m, Color top, Color bottom, float outlinePx, Color outline, Action<List<Vector2>, float> build)
     {
         var l = Local; l.Clear();
