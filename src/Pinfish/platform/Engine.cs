@@ -85,6 +85,7 @@ public sealed class Engine
         // Stored settings are written once per frame at most, and on quit.
         FrameEnded += Storage.PlayerPrefs.Save;
         ShuttingDown += Storage.PlayerPrefs.Save;
+        Tweening.TweenManager.Install(this);
         if (makeCurrent) MakeCurrent();
     }
 
