@@ -181,4 +181,23 @@ public class ButtonTests
         Assert.Equal(3, p.Play.onClick.listenerCount);
         Assert.Same(copy.GetComponent<Image>(), copy.targetGraphic);
     }
+
+    [Fact]
+    public void A_page_built_asleep_lays_out_and_takes_taps_once_it_wakes()
+    {
+        var host = new Pinfish.Platform.Host.HeadlessHost();
+        var clicks = 0;
+        Button ok;
+        using (host.Engine.Building())
+        {
+            var canvas = UiBuilder.Canvas("Popup", 3);
+            var panel = UiBuilder.Panel(canvas, "Panel", UiPlace.Center(800, 600));
+            ok = UiBuilder.Button(panel, "Ok", UiPlace.At(UiAnchor.Bottom, 400, 150, 0, 40), "OK", () => clicks++);
+            Assert.False(UiSystem.Of(host.Engine).IsInstalled);
+        }
+        RectTransformTests.AssertRect(new Rect(340, 700, 400, 150), ok.GetComponent<RectTransform>()!.canvasRect);
+        host.TapScreen(UiSystem.Of(host.Engine).ScreenPointOf(ok.GetComponent<RectTransform>()!));
+        host.RunFrames(3);
+        Assert.Equal(1, clicks);
+    }
 }
