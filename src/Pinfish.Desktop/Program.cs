@@ -1,10 +1,16 @@
+using Pinfish.Desktop.Demo;
 using Pinfish.Desktop.Window;
+using Pinfish.Platform;
+using Pinfish.Platform.Host;
 using Pinfish.Platform.Hosting;
 
 namespace Pinfish.Desktop;
 
 public static class Program
 {
+    /// <summary>Frames a headless run takes when no --frames is given (10 s of game time).</summary>
+    const int DefaultHeadlessFrames = 600;
+
     public static int Main(string[] args)
     {
         var parsed = CommandLine.Parse(args);
@@ -20,13 +26,53 @@ public static class Program
             Console.Write(CommandLine.Usage());
             return 0;
         }
+        if (options.Headless)
+            return RunHeadless(options);
+
         string? problem = DisplayCheck.Problem();
         if (problem is not null)
         {
             Console.Error.WriteLine($"error: {problem}");
             return 1;
         }
-        int frames = options.BenchFrames ?? options.Frames ?? 0;
-        return new Demo.RendererShowcase(500).Run(frames, options.Screenshot, options.BenchFrames is not null);
+        return options.BenchFrames is { } bench ? RunBenchmark(bench, options) : RunWindow(options);
+    }
+
+    static Engine NewEngine(LaunchOptions o)
+    {
+        var engine = new Engine { Seed = o.Seed ?? 0 };
+        DemoScene.Register(engine);
+        BenchScene.Register(engine);
+        return engine;
+    }
+
+    static int RunWindow(LaunchOptions o)
+    {
+        var engine = NewEngine(o);
+        using var host = new DesktopHost(engine, benchmark: false);
+        engine.Scenes.LoadNow(DemoScene.Name);
+        bool automated = o.Frames is not null || o.Solve;
+        return host.Run(o.Frames ?? 0, o.Screenshot, fixedStep: automated);
+    }
+
+    static int RunBenchmark(int frames, LaunchOptions o)
+    {
+        var engine = NewEngine(o);
+        using var host = new DesktopHost(engine, benchmark: true);
+        engine.Scenes.LoadNow(BenchScene.Name);
+        var stats = new FrameStats();
+        int exit = host.Run(frames, o.Screenshot, fixedStep: true, stats);
+        Console.WriteLine(stats.Report(frames, host.Drawer.ParticlesDrawn));
+        return exit;
+    }
+
+    static int RunHeadless(LaunchOptions o)
+    {
+        if (o.Screenshot is not null) Console.Error.WriteLine("warning: --screenshot needs a window; ignored with --headless");
+        var host = new HeadlessHost(engine: NewEngine(o));
+        host.Engine.Scenes.LoadNow(DemoScene.Name);
+        host.RunFrames(o.Frames ?? DefaultHeadlessFrames);
+        host.Engine.Shutdown();
+        return 0;
     }
 }

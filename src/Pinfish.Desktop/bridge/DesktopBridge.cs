@@ -91,6 +91,9 @@ public sealed class DesktopBridge : IDeviceBridge
         ToastUntil = _clock() + ToastSeconds;
     }
 
+    /// <summary>Seconds the current notice still shows.</summary>
+    public double ToastRemaining => ToastUntil - _clock();
+
     /// <summary>The notice to draw now, or null.</summary>
     public string? CurrentToast => ToastText is not null && _clock() < ToastUntil ? ToastText : null;
 
