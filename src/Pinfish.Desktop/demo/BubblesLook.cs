@@ -1,25 +1,39 @@
 using System.Numerics;
+using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
+using Pinfish.Platform.Timing;
 
 namespace Pinfish.Desktop.Demo;
 
-/// <summary>Bubbles rising through the backdrop. It moves every frame, so the drawer replays it.</summary>
-public sealed class BubblesLook : Look
+/// <summary>One bubble: a thin ring with a glint. Still, so it is drawn from the atlas; <see cref="BubbleRise"/> moves it.</summary>
+public sealed class BubbleLook : Look
 {
-    public Vector2 area = new(11f, 20f);
-    public int count = 9;
+    public float radius = 0.1f;
 
     public override void Paint(IPainter p)
     {
-        float t = p.Time;
-        for (int i = 0; i < count; i++)
-        {
-            float speed = 0.5f + 0.13f * (i % 4);
-            float y = -area.Y / 2 + ((t * speed + i * 2.3f) % area.Y);
-            float x = -area.X / 2 + (i * 3.7f % area.X) + 0.25f * MathF.Sin(t * 1.3f + i);
-            float r = 0.07f + 0.03f * (i % 3);
-            p.Ring(new Vector2(x, y), r * 0.7f, r, 0, 360, Color.white.WithAlpha(0.45f));
-            p.Circle(new Vector2(x - r * 0.3f, y + r * 0.3f), r * 0.22f, Color.white.WithAlpha(0.6f));
-        }
+        p.Ring(Vector2.Zero, radius * 0.7f, radius, 0, 360, Color.white.WithAlpha(0.45f));
+        p.Circle(new Vector2(-radius * 0.3f, radius * 0.3f), radius * 0.22f, Color.white.WithAlpha(0.6f));
+    }
+}
+
+/// <summary>Rises through the backdrop with a slight wobble and starts again at the bottom.</summary>
+public sealed class BubbleRise : Behaviour
+{
+    /// <summary>Units per second; the height of the loop and the wobble, world units.</summary>
+    public float speed = 0.6f;
+    public float height = 20f;
+    public float wobble = 0.25f;
+    public float phase;
+
+    float _x0;
+
+    protected internal override void Start() => _x0 = transform.position.X;
+
+    protected internal override void Update()
+    {
+        float t = Time.time;
+        float y = -height / 2 + ((t * speed + phase) % height);
+        transform.position = new Vector3(_x0 + wobble * MathF.Sin(t * 1.3f + phase), y, transform.position.Z);
     }
 }

@@ -21,7 +21,16 @@ public static class SceneKit
         go.AddComponent<Camera>().backgroundColor = Color.FromHex("#2b8fd6");
         var bg = new GameObject("Backdrop");
         bg.AddComponent<BackdropLook>().sortingOrder = BackdropOrder;
-        new GameObject("Bubbles").AddComponent<BubblesLook>().sortingOrder = BackdropOrder + 1;
+        for (int i = 0; i < 9; i++)
+        {
+            var b = new GameObject("Bubble");
+            b.transform.position = new Vector3(-5f + (i * 3.7f % 10.5f), 0, 0);
+            b.AddComponent<BubbleLook>().radius = 0.07f + 0.03f * (i % 3);
+            b.GetComponent<BubbleLook>()!.sortingOrder = BackdropOrder + 1;
+            var rise = b.AddComponent<BubbleRise>();
+            rise.speed = 0.5f + 0.13f * (i % 4);
+            rise.phase = i * 2.3f;
+        }
         var source = go.AddComponent<AudioSource>();
         source.clip = new AudioClip(music);
         source.loop = true;

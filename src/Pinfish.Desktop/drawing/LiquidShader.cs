@@ -7,7 +7,7 @@ namespace Pinfish.Desktop.Drawing;
 /// The threshold pass of the metaball liquid. The density field holds up to four liquids, one per
 /// colour channel, each the sum of its particles' splats (saturating at 1). This shader turns each
 /// channel into a surface: inside where the density passes <c>threshold</c>, anti-aliased over a
-/// screen-space derivative, with a lighter band where the field just above is empty (the free
+/// screen-space derivative, with a lighter band where the field falls off upwards (the free
 /// surface) and a faint lightening along every edge. Lava adds a hot core and a glow halo; gas has
 /// no hard edge at all. The four results are laid over each other in channel order.
 ///
@@ -31,20 +31,21 @@ public sealed class LiquidShader : IDisposable
         uniform vec4 core[4];
         uniform int style[4];
         uniform int count;
-        uniform vec2 upStep;
         uniform float threshold;
         uniform float time;
         out vec4 finalColor;
 
-        vec4 shade(int s, float d, float above, float above2, float aa, vec4 b, vec4 r, vec4 k)
+        // up: how much the field falls towards the top of the screen (1 at a free surface, 0 at a floor).
+        vec4 shade(int s, float d, float aa, float up, vec4 b, vec4 r, vec4 k)
         {
+            if (d < 0.02) return vec4(0.0);
             if (s == 2) {
                 float a = smoothstep(0.05, 0.75, d);
                 return vec4(mix(b.rgb, r.rgb, 0.35 * smoothstep(0.5, 1.0, d)), b.a * a);
             }
             float inside = smoothstep(threshold - aa, threshold + aa, d);
-            float surface = inside * (1.0 - smoothstep(threshold - 0.08, threshold + 0.08, min(above, above2 + 0.08)));
             float edge = 1.0 - smoothstep(threshold, threshold + 0.3, d);
+            float surface = inside * (1.0 - smoothstep(threshold + 0.12, threshold + 0.28, d)) * up;
             if (s == 1) {
                 float heat = smoothstep(threshold + 0.05, 1.0, d);
                 float pulse = 0.5 + 0.5 * sin(time * 2.7 + fragTexCoord.x * 23.0 + fragTexCoord.y * 17.0);
@@ -54,7 +55,7 @@ public sealed class LiquidShader : IDisposable
                 return vec4(mix(r.rgb, c, inside), max(inside * b.a, glow * r.a));
             }
             vec3 c = b.rgb * (0.92 + 0.08 * edge);
-            c = mix(c, r.rgb, clamp(surface * 0.85 + edge * 0.25, 0.0, 1.0));
+            c = mix(c, r.rgb, clamp(surface * 0.9 + edge * 0.25, 0.0, 1.0));
             float a = b.a + (1.0 - b.a) * surface * 0.6;
             return vec4(c, inside * a);
         }
@@ -62,13 +63,15 @@ public sealed class LiquidShader : IDisposable
         void main()
         {
             vec4 d = texture(texture0, fragTexCoord);
-            if (max(max(d.r, d.g), max(d.b, d.a)) < 0.03) discard;
-            vec4 above = texture(texture0, fragTexCoord + upStep);
-            vec4 above2 = texture(texture0, fragTexCoord + upStep * 2.0);
-            vec4 aa = max(fwidth(d), vec4(0.01));
+            if (max(max(d.r, d.g), max(d.b, d.a)) < 0.02) discard;
+            // Screen-space derivatives stand in for extra samples of the field: software GL pays
+            // dearly for every filtered fetch. Window y grows upwards.
+            vec4 dy = dFdy(d);
+            vec4 aa = max(abs(dFdx(d)) + abs(dy), vec4(0.01));
+            vec4 up = clamp(-dy / aa * 1.6, 0.0, 1.0);
             vec4 acc = vec4(0.0); // premultiplied
             for (int i = 0; i < count; i++) {
-                vec4 c = shade(style[i], d[i], above[i], above2[i], aa[i], body[i], rim[i], core[i]);
+                vec4 c = shade(style[i], d[i], aa[i], up[i], body[i], rim[i], core[i]);
                 acc = vec4(c.rgb * c.a, c.a) + acc * (1.0 - c.a);
             }
             if (acc.a < 0.002) discard;
@@ -81,7 +84,7 @@ public sealed class LiquidShader : IDisposable
     /// <summary>False when the driver refused the shader; liquids then draw as plain tinted blobs.</summary>
     public bool Valid { get; }
 
-    readonly int _body, _rim, _core, _style, _count, _upStep, _threshold, _time;
+    readonly int _body, _rim, _core, _style, _count, _threshold, _time;
     readonly Vector4[] _bodies = new Vector4[Channels], _rims = new Vector4[Channels], _cores = new Vector4[Channels];
     readonly int[] _styles = new int[Channels];
 
@@ -100,16 +103,12 @@ public sealed class LiquidShader : IDisposable
         _core = Raylib.GetShaderLocation(Shader, "core");
         _style = Raylib.GetShaderLocation(Shader, "style");
         _count = Raylib.GetShaderLocation(Shader, "count");
-        _upStep = Raylib.GetShaderLocation(Shader, "upStep");
         _threshold = Raylib.GetShaderLocation(Shader, "threshold");
         _time = Raylib.GetShaderLocation(Shader, "time");
     }
 
-    /// <summary>
-    /// Sets the uniforms for up to four liquids, channel i = looks[i].
-    /// <paramref name="upStep"/> is one texel towards the top of the screen, in texture coordinates.
-    /// </summary>
-    public void Set(ReadOnlySpan<LiquidLook> looks, Vector2 upStep, float time)
+    /// <summary>Sets the uniforms for up to four liquids, channel i = looks[i].</summary>
+    public void Set(ReadOnlySpan<LiquidLook> looks, float time)
     {
         if (!Valid) return;
         int n = Math.Min(looks.Length, Channels);
@@ -125,7 +124,6 @@ public sealed class LiquidShader : IDisposable
         Raylib.SetShaderValueV(Shader, _core, _cores, ShaderUniformDataType.Vec4, Channels);
         Raylib.SetShaderValueV(Shader, _style, _styles, ShaderUniformDataType.Int, Channels);
         Raylib.SetShaderValue(Shader, _count, n, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _upStep, upStep, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _threshold, Threshold, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _time, time, ShaderUniformDataType.Float);
     }

@@ -8,7 +8,7 @@ namespace Pinfish.Desktop.Drawing;
 /// channel). Each particle adds a soft radial splat ((1 − r²)², peak = weight) to its channel of a
 /// render texture at <see cref="Resolution"/> of the picture, with purely additive blending.
 /// <see cref="Composite"/> then thresholds the field through <see cref="LiquidShader"/>, over the
-/// bounding box of what was splatted only. Bilinear upscaling of the field before the threshold
+/// tiles that received splats only. Bilinear upscaling of the field before the threshold
 /// keeps the surface smooth even though the field itself is coarse.
 /// </summary>
 public sealed class MetaballSurface : IDisposable
@@ -21,9 +21,12 @@ public sealed class MetaballSurface : IDisposable
     static bool _splatReady;
     static readonly Color[] ChannelColor = [new(255, 0, 0, 0), new(0, 255, 0, 0), new(0, 0, 255, 0), new(0, 0, 0, 255)];
 
+    /// <summary>Side of the occupancy tiles, texels of the field: only tiles that got a splat are shaded.</summary>
+    const int Tile = 16;
+
     RenderTexture2D _target;
-    int _width, _height;
-    float _minX, _minY, _maxX, _maxY;
+    int _width, _height, _tilesX, _tilesY;
+    bool[] _occupied = [];
 
     /// <summary>Splats added since the last <see cref="Begin"/>; zero means nothing to composite.</summary>
     public int Count { get; private set; }
@@ -39,10 +42,12 @@ public sealed class MetaballSurface : IDisposable
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
             _width = w; _height = h;
+            _tilesX = (w + Tile - 1) / Tile;
+            _tilesY = (h + Tile - 1) / Tile;
+            _occupied = new bool[_tilesX * _tilesY];
         }
         Count = 0;
-        _minX = _minY = float.MaxValue;
-        _maxX = _maxY = float.MinValue;
+        Array.Clear(_occupied);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Color.Blank);
         Raylib.BeginBlendMode(BlendMode.AddColors);
@@ -62,8 +67,7 @@ public sealed class MetaballSurface : IDisposable
         }
         Raylib.DrawTexturePro(_splat, new Rectangle(0, 0, SplatSize, SplatSize),
             new Rectangle(x - r, y - r, 2 * r, 2 * r), Vector2.Zero, 0, c);
-        _minX = MathF.Min(_minX, x - r); _maxX = MathF.Max(_maxX, x + r);
-        _minY = MathF.Min(_minY, y - r); _maxY = MathF.Max(_maxY, y + r);
+        Mark(x - r, y - r, x + r, y + r);
         Count++;
     }
 
@@ -77,27 +81,58 @@ public sealed class MetaballSurface : IDisposable
     public void Composite(Rectangle picture, LiquidShader shader, ReadOnlySpan<LiquidLook> looks, float time)
     {
         if (Count == 0 || _width == 0) return;
-        // Only the splatted box is shaded; the rim looks two texels up, so pad by a few texels.
-        const float pad = 3;
-        float x0 = MathF.Max(0, MathF.Floor(_minX - pad)), x1 = MathF.Min(_width, MathF.Ceiling(_maxX + pad));
-        float y0 = MathF.Max(0, MathF.Floor(_minY - pad)), y1 = MathF.Min(_height, MathF.Ceiling(_maxY + pad));
-        if (x1 <= x0 || y1 <= y0) return;
-        float sx = picture.Width / _width, sy = picture.Height / _height;
-        var dest = new Rectangle(picture.X + x0 * sx, picture.Y + y0 * sy, (x1 - x0) * sx, (y1 - y0) * sy);
-        // Render textures are stored bottom-up: picture row y is texture row (height − y).
-        var source = new Rectangle(x0, _height - y1, x1 - x0, -(y1 - y0));
         if (shader.Valid)
         {
-            // With the flipped source, the top of the screen samples larger v: "up" is +v.
-            shader.Set(looks, new Vector2(0, 1f / _height), time);
+            shader.Set(looks, time);
             Raylib.BeginShaderMode(shader.Shader);
-            Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0, Color.White);
+            DrawOccupied(picture, Color.White);
             Raylib.EndShaderMode();
         }
         else
         {
-            Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0, looks.Length > 0 ? looks[0].Body : Color.White);
+            DrawOccupied(picture, looks.Length > 0 ? looks[0].Body : Color.White);
         }
+    }
+
+    /// <summary>One quad per run of occupied tiles in a row, all in one batch.</summary>
+    void DrawOccupied(Rectangle picture, Color tint)
+    {
+        float sx = picture.Width / _width, sy = picture.Height / _height;
+        Rlgl.SetTexture(_target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int ty = 0; ty < _tilesY; ty++)
+        {
+            for (int tx = 0; tx < _tilesX; tx++)
+            {
+                if (!_occupied[ty * _tilesX + tx]) continue;
+                int run = tx;
+                while (run + 1 < _tilesX && _occupied[ty * _tilesX + run + 1]) run++;
+                float x0 = tx * Tile, x1 = Math.Min((run + 1) * Tile, _width);
+                float y0 = ty * Tile, y1 = Math.Min((ty + 1) * Tile, _height);
+                // Render textures are stored bottom-up: field row y is v = 1 − y / height.
+                float u0 = x0 / _width, u1 = x1 / _width, v0 = 1 - y0 / _height, v1 = 1 - y1 / _height;
+                float X0 = picture.X + x0 * sx, X1 = picture.X + x1 * sx, Y0 = picture.Y + y0 * sy, Y1 = picture.Y + y1 * sy;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(X0, Y0);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(X0, Y1);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(X1, Y1);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(X1, Y0);
+                tx = run;
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Marks the tiles a splat's box touches, plus one texel for the derivatives at its edge.</summary>
+    void Mark(float x0, float y0, float x1, float y1)
+    {
+        int tx0 = Math.Max(0, (int)((x0 - 1) / Tile)), tx1 = Math.Min(_tilesX - 1, (int)((x1 + 1) / Tile));
+        int ty0 = Math.Max(0, (int)((y0 - 1) / Tile)), ty1 = Math.Min(_tilesY - 1, (int)((y1 + 1) / Tile));
+        for (int ty = ty0; ty <= ty1; ty++)
+            for (int tx = tx0; tx <= tx1; tx++)
+                _occupied[ty * _tilesX + tx] = true;
     }
 
     static void EnsureSplat()

@@ -250,6 +250,11 @@ public sealed class SceneDrawer : IDisposable
         {
             item.Cached = true;
         }
+        else if (IsFlat(list))
+        {
+            // A few flat polygons cost less as triangles than as a textured quad: software GL
+            // filters every pixel of a texture, and such looks are often large (backdrops).
+        }
         else if (s.Fresh || h == s.LastHash)
         {
             // New, or still since last frame: worth an atlas entry.
@@ -260,6 +265,22 @@ public sealed class SceneDrawer : IDisposable
         }
         s.LastHash = h;
         s.Fresh = false;
+        return true;
+    }
+
+    /// <summary>Only straight-edged fills with few corners.</summary>
+    static bool IsFlat(PaintList list)
+    {
+        if (list.Commands.Count > 8) return false;
+        foreach (var c in list.Commands)
+        {
+            switch (c.Op)
+            {
+                case PaintList.Op.Rect or PaintList.Op.RectGradient or PaintList.Op.Triangle or PaintList.Op.Line: break;
+                case PaintList.Op.Polygon when c.Count <= 8: break;
+                default: return false;
+            }
+        }
         return true;
     }
 
