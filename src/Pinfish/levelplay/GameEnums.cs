@@ -1,0 +1,51 @@
+// The names of the stored keys the game core shares. Code refers to the field; the store sees
+// the string, which must stay exactly as it is (typos included) so saved progress keeps loading.
+#pragma warning disable IDE1006 // field names are fixed by the game's save data vocabulary
+
+public static class GameEnums
+{
+    /// <summary>int: the level to play next (1-based), also the highest reached. Reads as 1 when absent.</summary>
+    public const string levelsCompleted = "challangesDone";
+
+    /// <summary>int 0..3: keys held towards the next chest. Reads as 0 when absent.</summary>
+    public const string keysCollected = "_keysCollected";
+
+    /// <summary>int: best result score so far. Reads as 0 when absent.</summary>
+    public const string bestScore = "_bestScore";
+
+    /// <summary>int: the coin balance (its default belongs to the coin wallet).</summary>
+    public const string totalCoins = "totalCoins";
+
+    /// <summary>boolean array: which characters the player owns, one element per character.</summary>
+    public const string charactersBought = "vehicleBought";
+
+    /// <summary>int: how many characters are on offer (the reader gives the default).</summary>
+    public const string fishesAvailable = "_fishesAvail";
+
+    /// <summary>boolean: vibration switched on. Reads as true when absent.</summary>
+    public const string vibration = "_vibration";
+
+    /// <summary>boolean keys "help1".."help6": the hint of that level has been finished. Read as false when absent.</summary>
+    public const string help1 = "help1";
+    public const string help2 = "help2";
+    public const string help3 = "help3";
+    public const string help4 = "help4";
+    public const string help5 = "help5";
+    public const string help6 = "help6";
+
+    /// <summary>Number of levels that have a hint key.</summary>
+    public const int helpLevels = 6;
+
+    /// <summary>The hint key of <paramref name="level"/> (1..6), e.g. "help3".</summary>
+    public static string HelpKey(int level) =>
+        level is >= 1 and <= helpLevels
+            ? "help" + level
+            : throw new ArgumentOutOfRangeException(nameof(level), level, "Only levels 1 to 6 have hints.");
+
+    /// <summary>What each core key reads as when absent.</summary>
+    public const int levelsCompletedDefault = 1;
+    public const int keysCollectedDefault = 0;
+    public const int bestScoreDefault = 0;
+    public const bool vibrationDefault = true;
+    public const bool helpDefault = false;
+}

@@ -1,0 +1,3 @@
+namespace Pinfish.Platform.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Pinfish.Platform.Input;
+
+/// <summary>
+/// What the input source saw this frame. The primary pointer's position is in pixels of the game
+/// picture, measured from its bottom-left corner (y up). A press is seen as "down" by exactly one
+/// frame, and "up" likewise.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<KeyCode> _held = new();
+    private readonly HashSet<KeyCode> _down = new();
+    private readonly HashSet<KeyCode> _up = new();
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Vertical wheel movement this frame, in notches.</summary>
+    public float Scroll { get; set; }
+
+    /// <summary>Sets the pointer for this frame; down and up follow from the change of held.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        PointerDown = held && !PointerHeld;
+        PointerUp = !held && PointerHeld;
+        PointerHeld = held;
+        PointerPosition = position;
+    }
+
+    /// <summary>Sets the held keys for this frame; down and up follow from the change.</summary>
+    public void SetKeys(IEnumerable<KeyCode> held)
+    {
+        _down.Clear();
+        _up.Clear();
+        var now = new HashSet<KeyCode>(held);
+        foreach (var k in now)
+            if (!_held.Contains(k)) _down.Add(k);
+        foreach (var k in _held)
+            if (!now.Contains(k)) _up.Add(k);
+        _held.Clear();
+        _held.UnionWith(now);
+    }
+
+    public bool KeyHeld(KeyCode k) => _held.Contains(k);
+    public bool KeyDown(KeyCode k) => _down.Contains(k);
+    public bool KeyUp(KeyCode k) => _up.Contains(k);
+
+    /// <summary>Marks the current pointer press as consumed so nothing else sees its "down" (the UI
+    /// takes taps that land on a button before the world sees them).</summary>
+    public bool PointerConsumed { get; set; }
+}
+
+/// <summary>Fills the input state once per frame: the desktop window, or a script in tests.</summary>
+public interface IInputSource
+{
+    void Sample(InputState state, Engine engine);
+}
+
+public sealed class NullInputSource : IInputSource
+{
+    public void Sample(InputState state, Engine engine)
+    {
+        state.SetPointer(state.PointerPosition, false);
+        state.SetKeys(Array.Empty<KeyCode>());
+        state.PointerConsumed = false;
+    }
+}
