@@ -71,6 +71,18 @@ public static class PhysicsConfig
     public const float LiquidTimeToSleep = 0.5f;
 
     /// <summary>
+    /// A dynamic body with a single circle collider up to this world radius, m, is simulated as a
+    /// liquid particle (see <see cref="Rigidbody2D.isLiquidParticle"/>).
+    /// </summary>
+    public const float LiquidParticleMaxRadius = 0.2f;
+
+    /// <summary>
+    /// A kinematic body whose transform code moved farther than this in one step, m, jumps there
+    /// instead of sweeping (a reset, not a motion); closer targets are reached by velocity.
+    /// </summary>
+    public const float KinematicTeleportDistance = 2f;
+
+    /// <summary>
     /// Thinnest static wall, m, that liquid particles are guaranteed not to pass (kinematic pins
     /// pressing particles against it at up to 12 m/s included). Level files are checked against it.
     /// </summary>

@@ -155,6 +155,12 @@ public sealed class PhysicsWorld
         foreach (Fixture f in body.FixtureList) BuildProxies(f);
     }
 
+    /// <summary>The body's centre of mass may have moved (type or mass change): refresh what the liquid solver sees.</summary>
+    public void RefreshBodyGeometry(Body body)
+    {
+        if (BodyInfo.Of(body).Motion != null) RebuildProxies(body);
+    }
+
     private void RemoveProxy(ShapeProxy p)
     {
         Shapes.Remove(p);
