@@ -419,6 +419,7 @@ public sealed class PhysicsWorld
         }
         foreach (BodyMotion m in motions) m.CaptureStart();
         Aether.Step(dt, ref iterations);
+        Aether.ClearForces(); // Aether 2.2.0 keeps applied forces across steps otherwise
         foreach (BodyMotion m in motions) m.CaptureEnd();
 
         CollectAetherEvents();
