@@ -30,9 +30,18 @@ internal sealed class BodyMotion
         CaptureEnd();
     }
 
+    /// <summary>
+    /// Set when the body was put somewhere between steps (a teleport, not a motion): what rested on
+    /// it must wake up.
+    /// </summary>
+    public bool Jumped;
+
     public void CaptureStart()
     {
         AVec c = Body.WorldCenter;
+        // A tolerance: the engine re-places driven bodies exactly where code put them after a step.
+        const float eps = 1e-3f;
+        Jumped = MathF.Abs(c.X - C1X) > eps || MathF.Abs(c.Y - C1Y) > eps || MathF.Abs(Body.Rotation - A1) > eps;
         C0X = c.X; C0Y = c.Y; A0 = Body.Rotation;
     }
 

@@ -286,6 +286,20 @@ internal sealed class LiquidSolver
             if (sh.Enabled && !sh.IsSensor && sh.Motion.Moving) CollectShapeCandidates(k, sh, matrix, maxMargin, true);
         }
         movingCandEnd = candCount;
+        float staticPad = maxMargin;
+        // A moving body can push a particle as far as it travels plus the overlap it makes: those
+        // particles look farther ahead for walls, or a pin could press one through a floor it did
+        // not know about.
+        for (int c = 0; c < movingCandEnd; c++)
+        {
+            int i = candP[c];
+            BodyMotion bm = shapes[candS[c]].Motion;
+            float travel = MathF.Sqrt((bm.C1X - bm.C0X) * (bm.C1X - bm.C0X) + (bm.C1Y - bm.C0Y) * (bm.C1Y - bm.C0Y))
+                + MathF.Abs(bm.A1 - bm.A0) * MathF.Max(shapes[candS[c]].MaxX - shapes[candS[c]].MinX, shapes[candS[c]].MaxY - shapes[candS[c]].MinY);
+            float reach = Margin[i] + travel + 2f * R[i];
+            if (reach > Margin[i]) Margin[i] = reach;
+            if (reach > staticPad) staticPad = reach;
+        }
 
         BuildActiveList();
         AwakeCount = activeCount;
@@ -295,8 +309,9 @@ internal sealed class LiquidSolver
             for (int k = 0; k < shapes.Count; k++)
             {
                 ShapeProxy sh = shapes[k];
-                if (sh.Enabled && !sh.IsSensor && !sh.Motion.Moving) CollectShapeCandidates(k, sh, matrix, maxMargin, false);
+                if (sh.Enabled && !sh.IsSensor && !sh.Motion.Moving) CollectShapeCandidates(k, sh, matrix, staticPad, false);
             }
+            pairMargin = maxMargin;
             CollectPairs(matrix);
             Solve(dt, gx, gy, shapes);
         }
@@ -474,6 +489,8 @@ internal sealed class LiquidSolver
 
     private int[] rank = new int[64];
 
+    private float pairMargin;
+
     private void CollectPairs(LayerMatrix matrix)
     {
         pairCount = 0;
@@ -487,7 +504,7 @@ internal sealed class LiquidSolver
             int i = active[a];
             int cxi = cellX[i], cyi = cellY[i];
             uint mask = matrix.MaskOf(layer[i]);
-            float xi = x[i], yi = y[i], reach = r[i] + m[i];
+            float xi = x[i], yi = y[i], reach = r[i] + MathF.Min(m[i], pairMargin);
             for (int oy = -1; oy <= 1; oy++)
             {
                 for (int ox = -1; ox <= 1; ox++)
@@ -502,7 +519,7 @@ internal sealed class LiquidSolver
                         if (!jAsleep && rank[j] < a) continue;
                         if ((mask & (1u << layer[j])) == 0) continue;
                         float dx = x[j] - xi, dy = y[j] - yi;
-                        float lim = reach + r[j] + m[j];
+                        float lim = reach + r[j] + MathF.Min(m[j], pairMargin);
                         if (dx * dx + dy * dy >= lim * lim) continue;
                         if (jAsleep) pendingWakeSlots.Add(j);
                         if (pairCount == pairA.Length)
@@ -657,6 +674,9 @@ internal sealed class LiquidSolver
             float w = wp + wb;
             if (w <= 0f) continue;
             float lambda = pen / w;
+            // A fast body may push a particle only so far per pass, so that it cannot shove it
+            // across a wall in one go; the rest of the overlap is taken up in later passes.
+            if (bm.Moving && lambda * wp > PhysicsConfig.LiquidMaxShapePush) lambda = PhysicsConfig.LiquidMaxShapePush / wp;
             x[i] += nx * lambda * wp;
             y[i] += ny * lambda * wp;
             if (bm.Dynamic)

@@ -52,6 +52,12 @@ public static class PhysicsConfig
     /// <summary>Extra distance, m, by which neighbour lists look ahead beyond the speed of a particle.</summary>
     public const float LiquidNeighbourSlack = 0.02f;
 
+    /// <summary>
+    /// Most a moving body pushes a particle per constraint pass, m: well under half the thinnest
+    /// wall plus a radius, so that a pin sweeping fast cannot shove a particle across a wall.
+    /// </summary>
+    public const float LiquidMaxShapePush = 0.05f;
+
     /// <summary>Distance, m, within which two surfaces count as touching for contact reports.</summary>
     public const float LiquidContactSlop = 0.005f;
 

@@ -417,7 +417,13 @@ public sealed class PhysicsWorld
             float gs = BodyInfo.Of(body).GravityScale;
             if (gs != 0f) body.ApplyForce(g * (body.Mass * gs));
         }
-        foreach (BodyMotion m in motions) m.CaptureStart();
+        bool jumped = false;
+        foreach (BodyMotion m in motions)
+        {
+            m.CaptureStart();
+            jumped |= m.Jumped;
+        }
+        if (jumped) Liquid.WakeAll();
         Aether.Step(dt, ref iterations);
         Aether.ClearForces(); // Aether 2.2.0 keeps applied forces across steps otherwise
         foreach (BodyMotion m in motions) m.CaptureEnd();
