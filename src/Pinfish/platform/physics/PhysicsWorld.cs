@@ -204,6 +204,9 @@ public sealed class PhysicsWorld
 
     public static int GetLayer(Fixture f) => FixtureInfo.Of(f).Layer;
 
+    /// <summary>The owner given when the fixture was made (a collider), or null for a fixture made elsewhere.</summary>
+    public static object? GetOwner(Fixture f) => f.Tag is FixtureInfo info ? info.Owner : null;
+
     public void SetLayer(Fixture f, int layer)
     {
         FixtureInfo info = FixtureInfo.Of(f);
@@ -474,3 +477,4 @@ public sealed class PhysicsWorld
                 OwnerOfCollider(c.ColliderId), l.Owner[l.SlotOf(c.ParticleId)], Vector2.Zero, Vector2.Zero));
     }
 }
+
