@@ -11,6 +11,19 @@ namespace Pinfish.Bench;
 /// 0.3 pitch into an open-topped chamber 10.8 wide with 0.2-thick walls. Our world with its chosen
 /// configuration against the same scene built directly on Aether with its defaults.
 /// </summary>
+public sealed class PhysicsBenchmark : IBenchmark
+{
+    public string Name => "physics";
+    public void Run(string[] args) => PhysicsBench.Run();
+}
+
+/// <summary>The configuration study behind the chosen liquid settings (docs/physics.md); STUDY_AETHER=1 adds Aether-only runs.</summary>
+public sealed class PhysicsStudyBenchmark : IBenchmark
+{
+    public string Name => "physics-study";
+    public void Run(string[] args) => PhysicsBench.RunStudy();
+}
+
 internal static class PhysicsBench
 {
     private const float Dt = 1f / 60f;
@@ -200,28 +213,8 @@ internal static class PhysicsBench
     /// </summary>
     public static void RunStudy()
     {
-        if (Environment.GetEnvironmentVariable("STUDY_FAST") == "1")
-        {
-            int n0 = int.Parse(Environment.GetEnvironmentVariable("N") ?? "2000");
-            PhysicsWorld w = BuildOurs(n0, sleeping: false);
-            w.Liquid.SubSteps = int.Parse(Environment.GetEnvironmentVariable("SUB") ?? "8");
-            w.Liquid.Iterations = int.Parse(Environment.GetEnvironmentVariable("ITER") ?? "1");
-            w.Liquid.StabilizeIterations = int.Parse(Environment.GetEnvironmentVariable("STAB") ?? "1");
-            for (int step = 0; step < Steps; step++)
-            {
-                w.Step(Dt);
-                if (step % 50 != 49) continue;
-                var l = w.Liquid;
-                int fast = 0; float sy = 0, sx = 0; int nearWall = 0;
-                for (int i = 0; i < l.Count; i++)
-                    if (l.VX[i] * l.VX[i] + l.VY[i] * l.VY[i] > 0.25f) { fast++; sy += l.Y[i]; sx += MathF.Abs(l.X[i]); if (MathF.Abs(l.X[i]) > 5.1f) nearWall++; }
-                Console.Write($"{fast} ");
-            }
-            LiquidPileStats(w, n0);
-            return;
-        }
-        foreach (float slack in new[] { 0.02f, 0.05f })
-        foreach ((int sub, int iter, int stab, bool up) in new[] { (4, 2, 0, true), (4, 2, 1, true), (3, 2, 0, true), (2, 3, 0, true), (6, 1, 0, true), (8, 1, 0, true) })
+        foreach (float slack in new[] { PhysicsConfig.LiquidNeighbourSlack })
+        foreach ((int sub, int iter, int stab, bool up) in new[] { (4, 2, 0, true), (4, 2, 1, true), (2, 3, 0, true), (6, 1, 0, true), (8, 1, 0, true), (8, 1, 1, true) })
         foreach (int n in new[] { 1000, 2000 })
         {
             PhysicsWorld w = BuildOurs(n, sleeping: false);
