@@ -15,10 +15,10 @@ public sealed class BackdropLook : Look
         p.RectGradient(Vector2.Zero, size, top, bottom);
         var ray = Color.white.WithAlpha(0.05f);
         float h = size.Y / 2;
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 3; i++)
         {
-            float x = -size.X / 2 + 1.2f + i * 2.9f;
-            p.Polygon([new(x, h), new(x + 1.1f, h), new(x + 4.4f, -h), new(x + 2.6f, -h)], ray);
+            float x = -size.X / 2 + 1.2f + i * 3.6f;
+            p.Polygon([new(x, h), new(x + 0.7f, h), new(x + 3.0f, -h * 0.3f), new(x + 1.8f, -h * 0.3f)], ray);
         }
     }
 }

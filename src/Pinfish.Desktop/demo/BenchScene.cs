@@ -34,16 +34,18 @@ public static class BenchScene
             var centre = new Vector2(-3.6f + i * 3.6f, 4.9f);
             SceneKit.Chamber(centre, inner);
             float bottom = centre.Y - inner.Y / 2;
-            var pin = SceneKit.Pin(new Vector2(centre.X + 0.4f, bottom - 0.15f), inner.X + 0.9f, 3.2f);
-            pin.speed = 6f;
+            // Out past the right edge of the screen, quickly, so no pin lingers under its neighbour.
+            var pin = SceneKit.Pin(new Vector2(centre.X + 0.4f, bottom - 0.15f), inner.X + 0.9f, 12f - i * 3.6f);
+            pin.speed = 12f;
             pins.Add(pin);
             var min = new Vector2(centre.X - inner.X / 2, bottom);
             LiquidFill.Fill(liquids.transform, min, min + inner, PerChamber, layers[i]);
         }
         SceneKit.StaticBox("Floor", new Vector2(0, -9.4f), new Vector2(11.25f, 1.2f), drawn: true);
-        SceneKit.StaticBox("Left bank", new Vector2(-5.45f, -5.5f), new Vector2(0.5f, 7f), drawn: true);
-        SceneKit.StaticBox("Right bank", new Vector2(5.45f, -5.5f), new Vector2(0.5f, 7f), drawn: true);
-        SceneKit.Fish(new Vector2(0, -2f), 1f);
+        // Banks up to the chambers' pins: the basin holds all three chambers.
+        SceneKit.StaticBox("Left bank", new Vector2(-5.45f, -4.4f), new Vector2(0.5f, 9.2f), drawn: true);
+        SceneKit.StaticBox("Right bank", new Vector2(5.45f, -4.4f), new Vector2(0.5f, 9.2f), drawn: true);
+        SceneKit.Fish(new Vector2(0, -0.9f), 1f);
 
         new GameObject("Bench driver").AddComponent<BenchDriver>().pins = pins;
     }

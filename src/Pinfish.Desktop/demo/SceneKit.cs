@@ -18,7 +18,8 @@ public static class SceneKit
     public static GameObject Camera(string music)
     {
         var go = new GameObject("Main Camera") { tag = Pinfish.Platform.Rendering.Camera.MainCameraTag };
-        go.AddComponent<Camera>().backgroundColor = Color.FromHex("#2b8fd6");
+        // The backdrop covers the picture, so the camera need not fill it first.
+        go.AddComponent<Camera>().backgroundColor = Color.clear;
         var bg = new GameObject("Backdrop");
         bg.AddComponent<BackdropLook>().sortingOrder = BackdropOrder;
         for (int i = 0; i < 9; i++)

@@ -53,12 +53,13 @@ public sealed class MetaballSurface : IDisposable
         Raylib.BeginBlendMode(BlendMode.AddColors);
     }
 
-    /// <summary>Adds one splat to <paramref name="channel"/> (0..3). Position and radius in picture pixels (origin top-left); weight in 0..1.</summary>
-    public void Splat(int channel, Vector2 picturePx, float radiusPx, float weight = 1f)
+    /// <summary>Adds one splat to <paramref name="channel"/> (0..3). Position and radius in picture pixels (origin top-left); weight in 0..1.
+    /// False when the particle's centre is outside the picture.</summary>
+    public bool Splat(int channel, Vector2 picturePx, float radiusPx, float weight = 1f)
     {
         float r = radiusPx * Resolution;
         float x = picturePx.X * Resolution, y = picturePx.Y * Resolution;
-        if (x + r < 0 || y + r < 0 || x - r > _width || y - r > _height) return;
+        if (x + r < 0 || y + r < 0 || x - r > _width || y - r > _height) return false;
         var c = ChannelColor[channel & 3];
         if (weight < 1f)
         {
@@ -69,6 +70,7 @@ public sealed class MetaballSurface : IDisposable
             new Rectangle(x - r, y - r, 2 * r, 2 * r), Vector2.Zero, 0, c);
         Mark(x - r, y - r, x + r, y + r);
         Count++;
+        return x >= 0 && y >= 0 && x <= _width && y <= _height;
     }
 
     public void End()

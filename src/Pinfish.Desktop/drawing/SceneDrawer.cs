@@ -56,7 +56,7 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>Camera shake from the device bridge, world units, added to the camera's own.</summary>
     public Func<Vector2>? Shake { get; set; }
 
-    /// <summary>Liquid particles drawn in the last frame.</summary>
+    /// <summary>Liquid particles inside the picture in the last frame.</summary>
     public int ParticlesDrawn { get; private set; }
 
     /// <summary>Looks drawn from the atlas and replayed as triangles in the last frame.</summary>
@@ -128,7 +128,7 @@ public sealed class SceneDrawer : IDisposable
         var cam = Camera.main;
         var bg = cam is null ? RColor.Black : SpriteAtlas.ToRaylib(cam.backgroundColor);
         Blending.Reset();
-        Raylib.DrawRectangleRec(picture, bg);
+        if (bg.A > 0) Raylib.DrawRectangleRec(picture, bg);
         Raylib.BeginScissorMode((int)picture.X, (int)picture.Y, (int)picture.Width, (int)picture.Height);
 
         bool masksReady = false;
@@ -347,9 +347,8 @@ public sealed class SceneDrawer : IDisposable
                         float ph0 = k * 2.399f;
                         p += new Vector2(MathF.Sin(time * 0.7f + ph0), MathF.Cos(time * 0.53f + ph0 * 1.3f)) * GasDrift;
                     }
-                    g!.Surface.Splat(channel, view.ToPicture(p), r);
+                    if (g!.Surface.Splat(channel, view.ToPicture(p), r)) ParticlesDrawn++;
                 }
-                ParticlesDrawn += list.Count;
             }
             channel++;
         }
