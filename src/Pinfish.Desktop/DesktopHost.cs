@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     readonly FontLibrary _fonts;
     readonly RaylibAudioBackend _audio;
     readonly SceneDrawer _drawer;
+    readonly CanvasOverlay _canvas;
     readonly Stopwatch _clock = Stopwatch.StartNew();
 
     public Engine Engine { get; }
@@ -44,6 +45,8 @@ public sealed class DesktopHost : IDisposable
         Engine = engine;
         Bridge = new DesktopBridge(() => _clock.Elapsed.TotalSeconds);
         _drawer.Shake = Bridge.ShakeOffset;
+        _canvas = new CanvasOverlay(_drawer.Atlas);
+        _drawer.Overlays.Add(_canvas);
         _drawer.Overlays.Add(new ToastOverlay(Bridge));
         _window.Update();
         SyncScreen();
@@ -100,6 +103,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        _canvas.Dispose();
         _drawer.Dispose();
         _audio.Dispose();
         _fonts.Dispose();

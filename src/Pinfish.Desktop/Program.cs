@@ -48,10 +48,11 @@ public static class Program
 
     static int RunWindow(LaunchOptions o)
     {
+        bool automated = o.Frames is not null || o.Solve;
+        if (automated) DemoScene.AutoPullAfter = 2f;
         var engine = NewEngine(o);
         using var host = new DesktopHost(engine, benchmark: false);
         engine.Scenes.LoadNow(DemoScene.Name);
-        bool automated = o.Frames is not null || o.Solve;
         return host.Run(o.Frames ?? 0, o.Screenshot, fixedStep: automated);
     }
 

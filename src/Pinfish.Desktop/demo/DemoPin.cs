@@ -25,13 +25,20 @@ public sealed class DemoPin : Behaviour
     public AudioSource? pullSound;
     public AudioSource? splashSound;
 
+    /// <summary>Seconds after which the pin pulls itself; null waits for a tap.</summary>
+    public float? autoPullAfter;
+
     public bool pulled { get; private set; }
 
     Vector3 _target;
+    float _age;
 
     protected internal override void Update()
     {
-        if (pulled || !GameInput.GetMouseButtonDown(0)) return;
+        if (pulled) return;
+        _age += Pinfish.Platform.Timing.Time.deltaTime;
+        if (autoPullAfter is { } after && _age >= after) { Pull(); return; }
+        if (!GameInput.GetMouseButtonDown(0)) return;
         var cam = Camera.main;
         if (cam is null) return;
         var world = cam.ScreenToWorldPoint(GameInput.mousePosition);

@@ -16,6 +16,9 @@ public static class DemoScene
     /// <summary>Water and pink liquid layers.</summary>
     public const int WaterLayer = 9, PinkLayer = 10;
 
+    /// <summary>When set, the pin pulls itself after this many seconds (runs without a player: screenshots, smoke tests).</summary>
+    public static float? AutoPullAfter { get; set; }
+
     public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 
     public static void Build()
@@ -28,7 +31,8 @@ public static class DemoScene
         var centre = new Vector2(0, 3.2f);
         SceneKit.Chamber(centre, inner);
         float bottom = centre.Y - inner.Y / 2;
-        SceneKit.Pin(new Vector2(0.4f, bottom - 0.15f), inner.X + 1.6f, 5.5f);
+        var pin = SceneKit.Pin(new Vector2(0.4f, bottom - 0.15f), inner.X + 1.6f, 5.5f);
+        pin.autoPullAfter = AutoPullAfter;
 
         var liquids = new GameObject("Liquids");
         var min = new Vector2(centre.X - inner.X / 2, bottom);
@@ -39,5 +43,6 @@ public static class DemoScene
         SceneKit.StaticBox("Left bank", new Vector2(-5.4f, -6f), new Vector2(0.6f, 4f), drawn: true);
         SceneKit.StaticBox("Right bank", new Vector2(5.4f, -6f), new Vector2(0.6f, 4f), drawn: true);
         SceneKit.Fish(new Vector2(2.8f, -7.1f), 0.9f);
+        DemoHud.Build();
     }
 }

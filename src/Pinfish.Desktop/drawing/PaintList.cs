@@ -16,7 +16,7 @@ public sealed class PaintList : IPainter
     public enum Op : byte
     {
         Rect, RectGradient, RoundedRect, RoundedRectOutline, Circle, CircleGradient, Ellipse, Ring,
-        Polygon, Line, Polyline, PolylineClosed, Capsule, Triangle, Text,
+        Polygon, Line, Polyline, PolylineClosed, Capsule, Triangle, Text, RoundedRectGradient,
     }
 
     /// <summary>One call. Meaning of the numbers depends on <see cref="Op"/> (see the painter methods).</summary>
@@ -113,6 +113,13 @@ public sealed class PaintList : IPainter
     public void RoundedRect(Vector2 center, Vector2 size, float radius, Color color)
     {
         Add(Op.RoundedRect, C(color), default, center.X, center.Y, size.X, size.Y, radius);
+        Grow(center + size / 2, 0); Grow(center - size / 2, 0);
+    }
+
+    /// <summary>Not part of the painter: a rounded rectangle with a vertical gradient (UI panels and buttons).</summary>
+    public void RoundedRectGradient(Vector2 center, Vector2 size, float radius, Color top, Color bottom)
+    {
+        Add(Op.RoundedRectGradient, C(top), C(bottom), center.X, center.Y, size.X, size.Y, radius);
         Grow(center + size / 2, 0); Grow(center - size / 2, 0);
     }
 

@@ -27,6 +27,7 @@ public static class PaintReplay
                 case PaintList.Op.Rect: Shapes.Rect(at, c.C, c.D, c1, c1); break;
                 case PaintList.Op.RectGradient: Shapes.Rect(at, c.C, c.D, c1, c2); break;
                 case PaintList.Op.RoundedRect: Shapes.RoundedRect(at, c.C, c.D, c.E, c1, c1); break;
+                case PaintList.Op.RoundedRectGradient: Shapes.RoundedRect(at, c.C, c.D, c.E, c1, c2); break;
                 case PaintList.Op.RoundedRectOutline:
                     Path.Clear();
                     Shapes.RoundedRectPath(Path, c.C, c.D, c.E, at.MeanScale);

@@ -117,8 +117,8 @@ public sealed class SceneDrawer : IDisposable
         Gather(engine, view, time);
         PrepareLiquids(engine, view, time);
         PrepareEffectSprites();
-        _atlas.Prepare();
         foreach (var o in Overlays) o.Prepare(engine, Frame);
+        _atlas.Prepare();
     }
 
     public void Draw(Engine engine)
