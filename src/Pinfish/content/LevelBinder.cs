@@ -24,12 +24,17 @@ public static class LevelBinder
         var errors = new List<LevelError>();
         void Error(string obj, string field, string reason) => errors.Add(new LevelError(file.FileName, obj, field, reason));
 
-        var specs = file.Objects.ToDictionary(o => o.Id, StringComparer.Ordinal);
-        var groupIds = new HashSet<string>(file.ParticleGroups.Select(g => g.Id), StringComparer.Ordinal);
+        // The first of two objects with one id wins, so a refused file still reports the rest.
+        var specs = new Dictionary<string, ObjectSpec>(StringComparer.Ordinal);
+        foreach (var o in file.Objects)
+            if (!specs.TryAdd(o.Id, o)) Error(o.Id, "id", "is used by another object");
+        var groupIds = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var g in file.ParticleGroups)
+            if (specs.ContainsKey(g.Id) || !groupIds.Add(g.Id)) Error(g.Id, "id", "is used by another object");
 
         // ---- components and their literal values ----
         var plans = new Dictionary<string, ObjectPlan>(StringComparer.Ordinal);
-        foreach (var spec in file.Objects)
+        foreach (var spec in specs.Values)
         {
             var comps = new List<ComponentPlan>();
             var fromRecipe = new HashSet<ComponentPlan>();
@@ -149,7 +154,7 @@ public static class LevelBinder
             state[p.Spec.Id] = 2;
             ordered.Add(p);
         }
-        foreach (var spec in file.Objects) Visit(plans[spec.Id]);
+        foreach (var spec in specs.Values) Visit(plans[spec.Id]);
 
         // ---- particle groups ----
         var groups = new List<GroupPlan>();

@@ -59,8 +59,20 @@ public static class LevelFileParser
         {
             var r = new Reader(fileName);
             var file = r.ReadLevel(doc.RootElement);
-            if (r.Errors.Count > 0) throw new LevelValidationException(r.Errors);
-            return file!;
+            if (r.Errors.Count == 0) return file!;
+            // Report what the binder finds in the parts that did read, so one pass shows every problem.
+            if (file is not null)
+            {
+                try
+                {
+                    LevelBinder.Bind(file);
+                }
+                catch (LevelValidationException ex)
+                {
+                    r.Errors.AddRange(ex.Errors.Where(e => !r.Errors.Any(x => x.ObjectId == e.ObjectId && x.Field == e.Field)));
+                }
+            }
+            throw new LevelValidationException(r.Errors);
         }
     }
 
