@@ -150,6 +150,28 @@ public class LevelLoaderTests
     }
 
     [Fact]
+    public void Engine_components_load_by_plain_name_and_join_physics_only_when_the_root_wakes()
+    {
+        var host = new HeadlessHost();
+        var doc = LevelFixtures.Doc("""
+            { "id": "wall", "position": [0, -3], "components": [
+                { "type": "Rigidbody2D", "bodyType": "Static" },
+                { "type": "BoxCollider2D", "size": [3, 0.4] },
+                { "type": "SpriteRenderer", "shape": "RoundedRect", "color": "#bfe8ff40", "size": [3, 0.4] } ] }
+            """);
+        var level = LevelLoader.Load(LevelFileParser.Parse(doc, "level_003.json"));
+        var wall = level.Object("wall")!;
+        Assert.Equal(new Vector2(3, 0.4f), wall.GetComponent<Pinfish.Platform.Physics.BoxCollider2D>()!.size);
+        Assert.Equal(Pinfish.Platform.Physics.RigidbodyType2D.Static, wall.GetComponent<Pinfish.Platform.Physics.Rigidbody2D>()!.bodyType);
+        Assert.Equal(Pinfish.Platform.Rendering.ShapeKind.RoundedRect, wall.GetComponent<SpriteRenderer>()!.shape);
+        Assert.Null(Pinfish.Platform.Physics.Physics2D.OverlapPoint(new Vector2(1, -3)));
+
+        level.Root.SetActive(true);
+        host.RunFrames(1);
+        Assert.Same(wall, Pinfish.Platform.Physics.Physics2D.OverlapPoint(new Vector2(1, -3))?.gameObject);
+    }
+
+    [Fact]
     public void Plays_parse_into_timed_steps_counted_from_when_pins_become_usable()
     {
         var doc = LevelFixtures.Doc("""{ "id": "pin1" }, { "id": "pin2" }""", """
