@@ -2,7 +2,9 @@ using Pinfish.Desktop.Demo;
 using Pinfish.Desktop.Window;
 using Pinfish.Platform;
 using Pinfish.Platform.Host;
+using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Hosting;
+using Pinfish.Platform.Storage;
 
 namespace Pinfish.Desktop;
 
@@ -10,6 +12,8 @@ public static class Program
 {
     /// <summary>Frames a headless run takes when no --frames is given (10 s of game time).</summary>
     const int DefaultHeadlessFrames = 600;
+
+    const string LogFileName = "pinfish.log";
 
     public static int Main(string[] args)
     {
@@ -38,6 +42,22 @@ public static class Program
         return options.BenchFrames is { } bench ? RunBenchmark(bench, options) : RunWindow(options);
     }
 
+    /// <summary>
+    /// The stored settings and the log: the data folder (or --data-dir). A --level run without
+    /// --data-dir plays on scratch settings, so trying a level never touches the player's career.
+    /// </summary>
+    static void OpenStorage(LaunchOptions o)
+    {
+        if (o.Level is not null && o.DataDir is null)
+        {
+            PlayerPrefs.Store = new MemorySettingsStore();
+            return;
+        }
+        string folder = DataFolder.Resolve(o.DataDir);
+        Log.OpenFile(Path.Combine(folder, LogFileName));
+        PlayerPrefs.Store = new FileSettingsStore(folder);
+    }
+
     static Engine NewEngine(LaunchOptions o)
     {
         var engine = new Engine { Seed = o.Seed ?? 0 };
@@ -50,10 +70,13 @@ public static class Program
     {
         bool automated = o.Frames is not null || o.Solve;
         if (automated) DemoScene.AutoPullAfter = 2f;
+        OpenStorage(o);
         var engine = NewEngine(o);
         using var host = new DesktopHost(engine, benchmark: false);
         engine.Scenes.LoadNow(DemoScene.Name);
-        return host.Run(o.Frames ?? 0, o.Screenshot, fixedStep: automated);
+        int exit = host.Run(o.Frames ?? 0, o.Screenshot, fixedStep: automated);
+        Log.CloseFile();
+        return exit;
     }
 
     static int RunBenchmark(int frames, LaunchOptions o)

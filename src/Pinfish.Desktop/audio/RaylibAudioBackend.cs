@@ -1,3 +1,4 @@
+using Pinfish.Platform.Diagnostics;
 using System.Runtime.InteropServices;
 using Pinfish.Platform.Audio;
 using Raylib_cs;
@@ -36,7 +37,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Console.Error.WriteLine("warning: no sound device; the game plays silently");
+            Log.Warn($"no sound device; the game plays silently");
             _silent = new SilentAudioBackend(_lengths);
             return;
         }

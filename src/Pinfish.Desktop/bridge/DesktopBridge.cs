@@ -1,3 +1,4 @@
+using Pinfish.Platform.Diagnostics;
 using System.Diagnostics;
 using System.Numerics;
 using Pinfish.Platform.Services;
@@ -56,7 +57,7 @@ public sealed class DesktopBridge : IDeviceBridge
     {
         if (!LinkPolicy.IsAllowed(url))
         {
-            Console.Error.WriteLine($"warning: refused to open link '{Sanitise(url)}'");
+            Log.Warn($"refused to open link '{Sanitise(url)}'");
             return false;
         }
         var psi = OpenerFor(url);
@@ -66,7 +67,7 @@ public sealed class DesktopBridge : IDeviceBridge
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Console.Error.WriteLine($"warning: could not open link: {e.Message}");
+            Log.Warn($"could not open link: {e.Message}");
             return false;
         }
     }

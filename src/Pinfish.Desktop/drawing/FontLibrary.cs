@@ -1,3 +1,4 @@
+using Pinfish.Platform.Diagnostics;
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
@@ -35,9 +36,9 @@ public sealed class FontLibrary : IDisposable
                 Font = f; Source = file; _owned = true;
                 return;
             }
-            Console.Error.WriteLine($"warning: could not load font '{file}'");
+            Log.Warn($"could not load font '{file}'");
         }
-        Console.Error.WriteLine("warning: no TrueType font found (install fonts-dejavu-core); using Raylib's built-in font");
+        Log.Warn($"no TrueType font found (install fonts-dejavu-core); using Raylib's built-in font");
         Font = Raylib.GetFontDefault();
         Source = "raylib default";
     }

@@ -1,3 +1,4 @@
+using Pinfish.Platform.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -95,7 +96,7 @@ public sealed class LiquidShader : IDisposable
         Valid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!Valid)
         {
-            Console.Error.WriteLine("warning: the liquid shader did not compile; liquids are drawn without a surface");
+            Log.Warn($"the liquid shader did not compile; liquids are drawn without a surface");
             return;
         }
         _body = Raylib.GetShaderLocation(Shader, "body");

@@ -1,3 +1,4 @@
+using Pinfish.Platform.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -73,14 +74,14 @@ public sealed class GameWindow : IDisposable
             if (dir is not null) Directory.CreateDirectory(dir);
             if (!Raylib.ExportImage(img, path))
             {
-                Console.Error.WriteLine($"error: could not write screenshot '{path}'");
+                Log.Error($"could not write screenshot '{path}'");
                 return false;
             }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"error: could not write screenshot '{path}': {e.Message}");
+            Log.Error($"could not write screenshot '{path}': {e.Message}");
             return false;
         }
         finally
