@@ -16,7 +16,8 @@ public class WindowSmokeTests
         try
         {
             string shot = Path.Combine(dir.FullName, "shot.png");
-            var (exit, output) = Run(["--frames", Frames.ToString(), "--screenshot", shot]);
+            // Its own data folder, so the test never touches the player's stored settings.
+            var (exit, output) = Run(["--frames", Frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data")]);
             Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
 
