@@ -23,6 +23,9 @@ public static class GameScenes
     public const string SetLevelScene = "SetLevel";
     public static string Game => UIHandlerBase.GameSceneName;
 
+    private static readonly Color Lagoon = Color.FromHex("#2b8fd6");
+    private static readonly Color Deep = Color.FromHex("#163f7a");
+
     /// <summary>Backgrounds drawn for the game scene: one per normal level up to 50, then the boss backdrop.</summary>
     public const int BackgroundCount = 51;
 
@@ -48,7 +51,8 @@ public static class GameScenes
     {
         var bg = new GameObject(name);
         var look = bg.AddComponent<BackdropLook>();
-        BackdropLook.Configure(look, index);
+        look.variant = index;
+        look.boss = index >= BackgroundCount - 1;
         look.sortingOrder = -1000;
         return bg;
     }
@@ -57,7 +61,7 @@ public static class GameScenes
 
     private static void BuildFirst()
     {
-        MakeCamera(BackdropLook.Palettes[0].bottom);
+        MakeCamera(Lagoon);
         if (SoundManager.obj == null)
         {
             var managers = new GameObject("SoundManager");
@@ -71,7 +75,7 @@ public static class GameScenes
 
     private static void BuildLoading()
     {
-        MakeCamera(BackdropLook.Palettes[0].bottom);
+        MakeCamera(Lagoon);
         Backdrop(0, "Backdrop");
         var canvas = UiBuilder.Canvas("LoadingCanvas");
         var logo = UiBuilder.Icon(canvas, "Logo", UiPlace.Center(460, 460, 0, 340), UiIcons.Fish, Color.FromHex("#ff9a2e"));
@@ -103,7 +107,7 @@ public static class GameScenes
 
     private static void BuildSetLevel(IGameLevels levels)
     {
-        MakeCamera(BackdropLook.Palettes[1].bottom);
+        MakeCamera(Deep);
         Backdrop(1, "Backdrop");
         var canvas = UiBuilder.Canvas("SetLevelCanvas");
         var entry = canvas.gameObject.AddComponent<SetLevel>();
@@ -143,7 +147,7 @@ public static class GameScenes
 
     private static void BuildMenu(IGameLevels levels)
     {
-        MakeCamera(BackdropLook.Palettes[0].bottom);
+        MakeCamera(Lagoon);
         Backdrop(0, "Backdrop");
         var canvas = UiBuilder.Canvas("MenuCanvas");
         var ui = canvas.gameObject.AddComponent<UIHandlerBase>();
@@ -237,7 +241,7 @@ public static class GameScenes
 
     private static void BuildGame(IGameLevels levels)
     {
-        MakeCamera(BackdropLook.Palettes[0].bottom);
+        MakeCamera(Lagoon);
         var bgRoot = new GameObject("Backgrounds");
         var bgs = new List<GameObject>();
         for (var i = 0; i < BackgroundCount; i++)
