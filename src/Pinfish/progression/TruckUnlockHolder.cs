@@ -18,9 +18,6 @@ public class TruckUnlockHolder : Behaviour
     /// <summary>Seconds before the OK button starts to grow.</summary>
     public const float OkDelaySeconds = 3.5f;
 
-    /// <summary>Levels per vehicle: the vehicle reached at level N is N / this.</summary>
-    public const int LevelsPerVehicle = 6;
-
     /// <summary>One hidden picture per vehicle, indexed by vehicle number (1..4 are used; 0 may be empty).</summary>
     public List<GameObject?> Truckval = new();
 
@@ -35,11 +32,6 @@ public class TruckUnlockHolder : Behaviour
         if (picture) GrowIn(picture!, PictureDelaySeconds);
         if (okbtn) GrowIn(okbtn!, OkDelaySeconds);
     }
-
-    /// <summary>The vehicle reached on completing <paramref name="level"/>, or 0 when that level
-    /// unlocks none (only 6, 12, 18 and 24 do).</summary>
-    public static int VehicleReachedAt(int level) =>
-        level is 6 or 12 or 18 or 24 ? level / LevelsPerVehicle : 0;
 
     private static void GrowIn(GameObject target, float delay)
     {

@@ -276,6 +276,14 @@ public class UpgradeHandler : Behaviour
         blackScreen.TweenFade(1f, CloseFadeSeconds);
     }
 
+    /// <summary>Forgets the class-wide state (a new run of the app in tests).</summary>
+    internal static void ResetRunState()
+    {
+        Instance = null;
+        selectUpgrade = 0;
+        unlocked = new bool[totalUpgrades];
+    }
+
     // ---- Helpers ----
 
     private IEnumerator PayVideoCoins()
