@@ -22,7 +22,9 @@ public static class VehicleUnlockPopup
         var holder = root.gameObject.AddComponent<TruckUnlockHolder>();
 
         PageLooks.DimBackdrop(root);
-        var panel = PageLooks.ShadowedPanel(root, "Panel", UiPlace.Center(920f, 1040f, 0f, -20f));
+        var window = UiBuilder.Node(root, "Window", UiPlace.Center(920f, 1040f));
+        window.gameObject.AddComponent<PopIn>();
+        var panel = PageLooks.ShadowedPanel(window, "Panel", UiPlace.Fill());
         PageLooks.TitleRibbon(panel, "NEW VEHICLE!", 980f);
 
         var stage = UiBuilder.Node(panel, "Stage", UiPlace.Center(760f, 560f, 0f, 90f));
