@@ -14,7 +14,7 @@ namespace Pinfish.Progression.Pages;
 /// </summary>
 public static class CharactersPage
 {
-    public const float CardWidth = 500f, CardHeight = 560f;
+    public const float CardWidth = 500f, CardHeight = 520f;
 
     public static readonly Color Stage = Color.FromHex("#dff4ff");
     public static readonly Color StageEdge = Color.FromHex("#9fd3f0");
@@ -32,29 +32,29 @@ public static class CharactersPage
         PageLooks.DimBackdrop(root);
 
         // The stage with the chosen fish.
-        var panel = PageLooks.ShadowedPanel(root, "StagePanel", UiPlace.Center(940f, 700f, 0f, 380f));
+        var panel = PageLooks.ShadowedPanel(root, "StagePanel", UiPlace.Center(940f, 580f, 0f, 390f));
         PageLooks.TitleRibbon(panel, "CHARACTERS", 980f);
         var stage = UiBuilder.Image(panel, "Stage", UiPlace.Inset(30f) with { }, Stage, ImageShape.RoundedRectangle, 30f);
         stage.outlineColor = StageEdge;
         stage.outlineWidth = 6f;
         stage.raycastTarget = false;
-        var previews = UiBuilder.Node(stage, "FishPreview", UiPlace.Center(600f, 560f, 0f, -10f));
+        var previews = UiBuilder.Node(stage, "FishPreview", UiPlace.Center(560f, 500f, 0f, -10f));
         handler.fishPreview = previews.transform;
         for (var i = 0; i < characters; i++)
         {
             var preview = UiBuilder.Node(previews, "Preview" + i, UiPlace.Fill());
-            var stand = UiBuilder.Image(preview, "Stand", UiPlace.Center(360f, 70f, 0f, -220f), Stand, ImageShape.Circle);
+            var stand = UiBuilder.Image(preview, "Stand", UiPlace.Center(340f, 64f, 0f, -200f), Stand, ImageShape.Circle);
             stand.raycastTarget = false;
-            var floater = UiBuilder.Node(preview, "Float", UiPlace.Center(460f, 460f, 0f, 20f));
+            var floater = UiBuilder.Node(preview, "Float", UiPlace.Center(420f, 420f, 0f, 20f));
             floater.gameObject.AddComponent<Bob>();
-            FishPlaceholder.Build(floater, "Fish", i, UiPlace.Center(460f, 460f));
+            FishPlaceholder.Build(floater, "Fish", i, UiPlace.Center(420f, 420f));
             preview.gameObject.SetActive(i == 0);
         }
         var effect = UiBurst.Build(stage, "UnlockEffect", SparkleGold, 340f, destroyWhenDone: false);
         handler.unlockEffect = effect.gameObject;
 
         // The strip of cards; card i sits at 700 × i, the strip moves to bring it to the middle.
-        var strip = UiBuilder.Node(root, "Cards", UiPlace.Center(Canvas.ReferenceWidth, CardHeight, 0f, -250f));
+        var strip = UiBuilder.Node(root, "Cards", UiPlace.Center(Canvas.ReferenceWidth, CardHeight, 0f, -200f));
         var holder = UiBuilder.Node(strip, "CardStrip", UiPlace.Center(10f, 10f));
         handler.upgradeCamera = holder.transform;
         for (var i = 0; i < characters; i++) handler.upgrades.Add(Card(holder, i, handler));
@@ -65,29 +65,29 @@ public static class CharactersPage
             () => handler.Next(), UiPalette.Secondary);
 
         // Buy or select.
-        var buy = UiBuilder.Button(root, "BuyBtn", UiPlace.At(UiAnchor.Bottom, 640f, 180f, 0f, 270f), "", () => handler.BuyChar(1));
+        var buy = UiBuilder.Button(root, "BuyBtn", UiPlace.At(UiAnchor.Bottom, 640f, 170f, 0f, 300f), "", () => handler.BuyChar(1));
         PageLooks.Coin(buy, "Coin", UiPlace.At(UiAnchor.Left, 110f, 110f, 40f, 0f));
         var price = UiBuilder.Label(buy, "Price", UiPlace.Fill(170f, 10f, 30f, 10f), "", 78f, UiPalette.Label, bold: true);
         price.outlineColor = UiPalette.LabelOutline;
         price.outlineWidth = 4f;
         handler.BuyBtn = buy.gameObject;
         handler.fishBuyPriceTxt = price;
-        var select = UiBuilder.Button(root, "SelectBtn", UiPlace.At(UiAnchor.Bottom, 640f, 180f, 0f, 270f), "PLAY",
+        var select = UiBuilder.Button(root, "SelectBtn", UiPlace.At(UiAnchor.Bottom, 640f, 170f, 0f, 300f), "PLAY",
             () => handler.BuyChar(0), UiPalette.Secondary, 72f);
         handler.selectBtn = select.gameObject;
 
         // Coins for a video, the store, the way back.
         Button? video = null;
-        video = UiBuilder.Button(root, "WatchForCoins", UiPlace.At(UiAnchor.BottomLeft, 420f, 150f, 60f, 70f), "+1000",
+        video = UiBuilder.Button(root, "WatchForCoins", UiPlace.At(UiAnchor.BottomLeft, 420f, 140f, 60f, 60f), "+1000",
             () => handler.WatchToAddCoins(video!), Color.FromHex("#ff9a2e"), 60f);
         if (video.transform.Find("Text")?.gameObject.GetComponent<RectTransform>() is { } vl) vl.Stretch(120f, 12f, 12f, 12f);
         UiBuilder.Icon(video, "Video", UiPlace.At(UiAnchor.Left, 90f, 90f, 24f, 0f), UiIcons.Video, Color.white).raycastTarget = false;
-        UiBuilder.Button(root, "Store", UiPlace.At(UiAnchor.BottomRight, 420f, 150f, -60f, 70f), "STORE",
+        UiBuilder.Button(root, "Store", UiPlace.At(UiAnchor.BottomRight, 420f, 140f, -60f, 60f), "STORE",
             () => handler.ShowStore(), UiPalette.Secondary, 60f);
-        UiBuilder.IconButton(root, "Back", UiPlace.At(UiAnchor.TopLeft, 130f, 130f, 40f, -40f), UiIcons.Back,
+        UiBuilder.IconButton(root, "Back", UiPlace.At(UiAnchor.TopLeft, 130f, 130f, 40f, -35f), UiIcons.Back,
             () => handler.BackFromUpgrade(), UiPalette.Danger);
 
-        var counter = PageLooks.CoinCounter(root, "Coins", UiPlace.At(UiAnchor.TopRight, 360f, 110f, -40f, -50f));
+        var counter = PageLooks.CoinCounter(root, "Coins", UiPlace.At(UiAnchor.TopRight, 360f, 110f, -40f, -45f));
         PageLooks.BindCoinLabel(counter);
         handler.destinatioPoint = counter.transform.Find("Coin");
         var coin = PageLooks.Coin(video, "CoinRef", UiPlace.Center(90f, 90f, 0f, 40f));
@@ -114,7 +114,7 @@ public static class CharactersPage
         var number = UiBuilder.Label(card, "Number", UiPlace.At(UiAnchor.TopLeft, 120f, 70f, 24f, -18f), "#" + (index + 1), 40f,
             PageLooks.SoftNavy, TextAnchor.MiddleLeft, bold: true);
         number.raycastTarget = false;
-        FishPlaceholder.Build(card, "Fish", index, UiPlace.Center(340f, 340f, 0f, 50f));
+        FishPlaceholder.Build(card, "Fish", index, UiPlace.Center(320f, 320f, 0f, 50f));
         var pricePill = UiBuilder.Image(card, "PricePill", UiPlace.At(UiAnchor.Bottom, 380f, 100f, 0f, 30f), PageLooks.CoinFill,
             ImageShape.RoundedRectangle, 50f);
         pricePill.outlineColor = PageLooks.CoinRim;

@@ -13,7 +13,7 @@ namespace Pinfish.Progression.Pages;
 public static class ChestPage
 {
     public const int Columns = 3, Rows = 3;
-    public const float ChestSize = 250f, ChestPitch = 290f;
+    public const float ChestSize = 230f, ChestPitch = 270f;
 
     public static readonly Color Wood = Color.FromHex("#b86b2c");
     public static readonly Color WoodLight = Color.FromHex("#d08945");
@@ -28,10 +28,10 @@ public static class ChestPage
         var handler = root.gameObject.AddComponent<ChestHandler>();
 
         PageLooks.DimBackdrop(root);
-        var panel = PageLooks.ShadowedPanel(root, "Panel", UiPlace.Center(960f, 1480f, 0f, -60f));
+        var panel = PageLooks.ShadowedPanel(root, "Panel", UiPlace.Center(960f, 1560f, 0f, -60f));
         PageLooks.TitleRibbon(panel, "TREASURE CHESTS", 1000f, Color.FromHex("#9b5de5"));
 
-        var counter = PageLooks.CoinCounter(root, "Coins", UiPlace.At(UiAnchor.TopRight, 360f, 110f, -40f, -50f));
+        var counter = PageLooks.CoinCounter(root, "Coins", UiPlace.At(UiAnchor.TopRight, 360f, 110f, -40f, -40f));
         PageLooks.BindCoinLabel(counter);
         handler.destinatioPoint = counter.transform.Find("Coin");
 
@@ -48,7 +48,7 @@ public static class ChestPage
             UiPalette.BodySize * 1.15f, UiPalette.TextDark, bold: true);
         handler.toHide = hint.gameObject;
 
-        var grid = UiBuilder.Node(panel, "ChestGrid", UiPlace.Center(Columns * ChestPitch, Rows * ChestPitch, 0f, 60f));
+        var grid = UiBuilder.Node(panel, "ChestGrid", UiPlace.Center(Columns * ChestPitch, Rows * ChestPitch, 0f, 0f));
         handler.chestGrid = grid.transform;
         for (var r = 0; r < Rows; r++)
         for (var c = 0; c < Columns; c++)
@@ -58,13 +58,14 @@ public static class ChestPage
             Chest(grid, "Chest" + (r * Columns + c), x, y, handler);
         }
 
-        var reward = UiBuilder.Label(panel, "Reward", UiPlace.Row(UiAnchor.Bottom, 120f, 330f, 40f, 40f), "", 110f, PrizeGold, bold: true);
+        // The prize takes the hint's place: the hint goes with the first opening, when the first prize shows.
+        var reward = UiBuilder.Label(panel, "Reward", UiPlace.Row(UiAnchor.Top, 100f, -280f, 40f, 40f), "", 100f, PrizeGold, bold: true);
         reward.outlineColor = Color.FromHex("#7a4b00");
         reward.outlineWidth = 5f;
         handler.rewardTxt = reward;
 
         Button? watch = null;
-        watch = UiBuilder.Button(panel, "WatchVideoForKeys", UiPlace.At(UiAnchor.Bottom, 440f, 160f, -225f, 150f), "3 MORE",
+        watch = UiBuilder.Button(panel, "WatchVideoForKeys", UiPlace.At(UiAnchor.Bottom, 440f, 150f, -225f, 130f), "3 MORE",
             () => handler.WatchVideoToGetKeys(), UiPalette.Primary, 56f);
         var watchLabel = watch.transform.Find("Text");
         if (watchLabel?.gameObject.GetComponent<RectTransform>() is { } wl) wl.Stretch(120f, 12f, 12f, 12f);
@@ -72,12 +73,12 @@ public static class ChestPage
         watch.gameObject.SetActive(false);
         handler.watchVideoForKeys = watch.gameObject;
 
-        var back = UiBuilder.Button(panel, "Continue", UiPlace.At(UiAnchor.Bottom, 400f, 160f, 235f, 150f), "CONTINUE",
+        var back = UiBuilder.Button(panel, "Continue", UiPlace.At(UiAnchor.Bottom, 400f, 150f, 235f, 130f), "CONTINUE",
             () => handler.ShowLC(), UiPalette.Secondary, 56f);
         back.gameObject.SetActive(false);
         handler.backBtn = back.gameObject;
 
-        var noThanks = UiBuilder.Button(panel, "NoThanks", UiPlace.At(UiAnchor.Bottom, 380f, 90f, 0f, 40f), "No, thanks",
+        var noThanks = UiBuilder.Button(panel, "NoThanks", UiPlace.At(UiAnchor.Bottom, 380f, 90f, 0f, 30f), "No, thanks",
             () => handler.ShowLC(), Color.clear, 44f);
         var ntText = noThanks.transform.Find("Text")?.gameObject.GetComponent<Text>();
         if (ntText != null)
@@ -103,6 +104,7 @@ public static class ChestPage
         var button = hit.gameObject.AddComponent<Button>();
         button.targetGraphic = hit;
         var chest = hit.gameObject;
+        chest.AddComponent<ChestSelection>();
         button.onClick.AddListener(() => handler.OpenChest(chest));
 
         var glow = UiBuilder.Image(hit, ChestHandler.ChestSelectionName, UiPlace.Center(ChestSize * 1.05f, ChestSize * 1.05f), Glow, ImageShape.Circle);
