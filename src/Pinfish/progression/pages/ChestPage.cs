@@ -44,7 +44,7 @@ public static class ChestPage
             handler.keys.Add(PageLooks.Key(keyRow, "Key" + i, UiPlace.Center(110f, 110f, (i - 1) * 190f, 0f)).gameObject);
         }
 
-        var hint = UiBuilder.Label(panel, "PickHint", UiPlace.Row(UiAnchor.Top, 80f, -290f, 40f, 40f), "Pick 3 chests!",
+        var hint = UiBuilder.Label(panel, "PickHint", UiPlace.Row(UiAnchor.Top, 90f, -275f, 40f, 40f), "Pick 3 chests!",
             UiPalette.BodySize * 1.15f, UiPalette.TextDark, bold: true);
         handler.toHide = hint.gameObject;
 
@@ -59,7 +59,7 @@ public static class ChestPage
         }
 
         // The prize takes the hint's place: the hint goes with the first opening, when the first prize shows.
-        var reward = UiBuilder.Label(panel, "Reward", UiPlace.Row(UiAnchor.Top, 100f, -280f, 40f, 40f), "", 100f, PrizeGold, bold: true);
+        var reward = UiBuilder.Label(panel, "Reward", UiPlace.Row(UiAnchor.Top, 100f, -270f, 40f, 40f), "", 100f, PrizeGold, bold: true);
         reward.outlineColor = Color.FromHex("#7a4b00");
         reward.outlineWidth = 5f;
         handler.rewardTxt = reward;

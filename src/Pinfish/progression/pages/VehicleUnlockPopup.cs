@@ -27,7 +27,7 @@ public static class VehicleUnlockPopup
         var panel = PageLooks.ShadowedPanel(window, "Panel", UiPlace.Fill());
         PageLooks.TitleRibbon(panel, "NEW VEHICLE!", 980f);
 
-        var stage = UiBuilder.Node(panel, "Stage", UiPlace.Center(760f, 560f, 0f, 90f));
+        var stage = UiBuilder.Node(panel, "Stage", UiPlace.Center(760f, 530f, 0f, 125f));
         var glow = UiBuilder.Image(stage, "Glow", UiPlace.Center(560f, 560f), Glow.WithAlpha(0.55f), ImageShape.Circle);
         glow.raycastTarget = false;
         var rays = UiBuilder.Node(stage, "Rays", UiPlace.Center(10f, 10f));
@@ -47,7 +47,7 @@ public static class VehicleUnlockPopup
             holder.Truckval.Add(picture.gameObject);
         }
 
-        UiBuilder.Label(panel, "Caption", UiPlace.Row(UiAnchor.Bottom, 90f, 300f, 40f, 40f), "Unlocked for your fish!",
+        UiBuilder.Label(panel, "Caption", UiPlace.Row(UiAnchor.Bottom, 90f, 280f, 40f, 40f), "Unlocked for your fish!",
             UiPalette.BodySize * 1.1f, UiPalette.TextDark, bold: true);
 
         var ok = UiBuilder.Button(panel, "OK", UiPlace.At(UiAnchor.Bottom, 480f, 170f, 0f, 90f), "OK",
