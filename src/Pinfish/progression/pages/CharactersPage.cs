@@ -33,7 +33,6 @@ public static class CharactersPage
 
         // The stage with the chosen fish.
         var panel = PageLooks.ShadowedPanel(root, "StagePanel", UiPlace.Center(940f, 580f, 0f, 390f));
-        PageLooks.TitleRibbon(panel, "CHARACTERS", 980f);
         var stage = UiBuilder.Image(panel, "Stage", UiPlace.Inset(30f) with { }, Stage, ImageShape.RoundedRectangle, 30f);
         stage.outlineColor = StageEdge;
         stage.outlineWidth = 6f;
@@ -52,6 +51,7 @@ public static class CharactersPage
         }
         var effect = UiBurst.Build(stage, "UnlockEffect", SparkleGold, 340f, destroyWhenDone: false);
         handler.unlockEffect = effect.gameObject;
+        PageLooks.TitleRibbon(panel, "CHARACTERS", 980f);
 
         // The strip of cards; card i sits at 700 × i, the strip moves to bring it to the middle.
         var strip = UiBuilder.Node(root, "Cards", UiPlace.Center(Canvas.ReferenceWidth, CardHeight, 0f, -200f));
@@ -61,8 +61,10 @@ public static class CharactersPage
 
         handler.prevBtn = UiBuilder.IconButton(strip, "Prev", UiPlace.At(UiAnchor.Left, 140f, 140f, 30f, 0f), UiIcons.Back,
             () => handler.Prev(), UiPalette.Secondary);
-        handler.nxtBtn = UiBuilder.IconButton(strip, "Next", UiPlace.At(UiAnchor.Right, 140f, 140f, -30f, 0f), UiIcons.Next,
+        handler.nxtBtn = UiBuilder.IconButton(strip, "Next", UiPlace.At(UiAnchor.Right, 140f, 140f, -30f, 0f), UiIcons.Back,
             () => handler.Next(), UiPalette.Secondary);
+        var nextIcon = handler.nxtBtn.transform.Find("Icon");
+        if (nextIcon != null) nextIcon.localEulerZ = 180f; // the back arrow turned round, so both arrows match
 
         // Buy or select.
         var buy = UiBuilder.Button(root, "BuyBtn", UiPlace.At(UiAnchor.Bottom, 640f, 170f, 0f, 300f), "", () => handler.BuyChar(1));

@@ -29,7 +29,6 @@ public static class ChestPage
 
         PageLooks.DimBackdrop(root);
         var panel = PageLooks.ShadowedPanel(root, "Panel", UiPlace.Center(960f, 1560f, 0f, -60f));
-        PageLooks.TitleRibbon(panel, "TREASURE CHESTS", 1000f, Color.FromHex("#9b5de5"));
 
         var counter = PageLooks.CoinCounter(root, "Coins", UiPlace.At(UiAnchor.TopRight, 360f, 110f, -40f, -40f));
         PageLooks.BindCoinLabel(counter);
@@ -88,6 +87,8 @@ public static class ChestPage
         }
         noThanks.gameObject.SetActive(false);
         handler.nothanksBtn = noThanks.gameObject;
+
+        PageLooks.TitleRibbon(panel, "TREASURE CHESTS", 1000f, Color.FromHex("#9b5de5"));
 
         var coin = PageLooks.Coin(root, "CoinRef", UiPlace.Center(90f, 90f));
         coin.gameObject.SetActive(false);

@@ -36,13 +36,16 @@ public static class PageLooks
         return UiBuilder.Panel(parent, name, place);
     }
 
-    /// <summary>A title ribbon across the top edge of <paramref name="panel"/>, wider than it.</summary>
+    /// <summary>A title ribbon across the top edge of <paramref name="panel"/>, wider than it. Make
+    /// it after the panel's other contents, so that it is drawn over them.</summary>
     public static Text TitleRibbon(Component panel, string title, float width, Color? color = null)
     {
-        var edge = UiBuilder.Image(panel, "RibbonEdge", UiPlace.At(UiAnchor.Top, width, 170f, 0f, 72f), RibbonEdge,
+        var face = color ?? Ribbon;
+        var edgeColor = color is null ? RibbonEdge : new Color(face.r * 0.72f, face.g * 0.72f, face.b * 0.72f, face.a);
+        var edge = UiBuilder.Image(panel, "RibbonEdge", UiPlace.At(UiAnchor.Top, width, 170f, 0f, 72f), edgeColor,
             ImageShape.RoundedRectangle, 44f);
         edge.raycastTarget = false;
-        var ribbon = UiBuilder.Image(panel, "Ribbon", UiPlace.At(UiAnchor.Top, width, 160f, 0f, 80f), color ?? Ribbon,
+        var ribbon = UiBuilder.Image(panel, "Ribbon", UiPlace.At(UiAnchor.Top, width, 160f, 0f, 80f), face,
             ImageShape.RoundedRectangle, 44f);
         ribbon.raycastTarget = false;
         var t = UiBuilder.Label(ribbon, "Title", UiPlace.Inset(10f), title, UiPalette.TitleSize * 0.85f, UiPalette.Label, bold: true);

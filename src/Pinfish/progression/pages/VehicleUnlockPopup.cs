@@ -25,7 +25,6 @@ public static class VehicleUnlockPopup
         var window = UiBuilder.Node(root, "Window", UiPlace.Center(920f, 1040f));
         window.gameObject.AddComponent<PopIn>();
         var panel = PageLooks.ShadowedPanel(window, "Panel", UiPlace.Fill());
-        PageLooks.TitleRibbon(panel, "NEW VEHICLE!", 980f);
 
         var stage = UiBuilder.Node(panel, "Stage", UiPlace.Center(760f, 530f, 0f, 125f));
         var glow = UiBuilder.Image(stage, "Glow", UiPlace.Center(560f, 560f), Glow.WithAlpha(0.55f), ImageShape.Circle);
@@ -34,7 +33,7 @@ public static class VehicleUnlockPopup
         rays.gameObject.AddComponent<Spin>().secondsPerTurn = 14f;
         for (var i = 0; i < 8; i++)
         {
-            var ray = UiBuilder.Image(rays, "Ray" + i, UiPlace.Center(70f, 720f), RayColor, ImageShape.RoundedRectangle, 35f);
+            var ray = UiBuilder.Image(rays, "Ray" + i, UiPlace.Center(64f, 600f), RayColor, ImageShape.RoundedRectangle, 35f);
             ray.transform.localEulerZ = i * 22.5f;
             ray.raycastTarget = false;
         }
@@ -54,6 +53,7 @@ public static class VehicleUnlockPopup
             () => root.gameObject.SetActive(false));
         ok.gameObject.SetActive(false);
         holder.okbtn = ok.gameObject;
+        PageLooks.TitleRibbon(panel, "NEW VEHICLE!", 980f);
         return holder;
     }
 }
