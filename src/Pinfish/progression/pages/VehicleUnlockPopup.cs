@@ -27,13 +27,13 @@ public static class VehicleUnlockPopup
         var panel = PageLooks.ShadowedPanel(window, "Panel", UiPlace.Fill());
 
         var stage = UiBuilder.Node(panel, "Stage", UiPlace.Center(760f, 530f, 0f, 125f));
-        var glow = UiBuilder.Image(stage, "Glow", UiPlace.Center(560f, 560f), Glow.WithAlpha(0.55f), ImageShape.Circle);
+        var glow = UiBuilder.Image(stage, "Glow", UiPlace.Center(480f, 480f), Glow.WithAlpha(0.55f), ImageShape.Circle);
         glow.raycastTarget = false;
         var rays = UiBuilder.Node(stage, "Rays", UiPlace.Center(10f, 10f));
         rays.gameObject.AddComponent<Spin>().secondsPerTurn = 14f;
         for (var i = 0; i < 8; i++)
         {
-            var ray = UiBuilder.Image(rays, "Ray" + i, UiPlace.Center(64f, 600f), RayColor, ImageShape.RoundedRectangle, 35f);
+            var ray = UiBuilder.Image(rays, "Ray" + i, UiPlace.Center(64f, 700f), RayColor, ImageShape.RoundedRectangle, 35f);
             ray.transform.localEulerZ = i * 22.5f;
             ray.raycastTarget = false;
         }
