@@ -233,4 +233,21 @@ public class CharactersTests
         Assert.True(UpgradeHandler.IsOwned(2));
         Assert.Equal(UpgradeHandler.SelectText, again.CardText(2));
     }
+
+    [Fact]
+    public void A_random_character_is_shown_for_the_level_without_owning_it()
+    {
+        var p = new Page();
+        var shown = new HashSet<int>();
+        for (var n = 0; n < 40; n++)
+        {
+            p.H.UnlockRandom();
+            var active = Enumerable.Range(0, p.H.fishPreview!.childCount).Where(c => p.H.fishPreview.GetChild(c).gameObject.activeSelf).ToList();
+            Assert.Single(active);
+            shown.Add(active[0]);
+            if (SelectedFish() is { } chosen) Assert.Equal(active[0], chosen);
+        }
+        Assert.True(shown.Count > 5, "the draw spreads over the characters");
+        Assert.Equal(new[] { true }.Concat(Enumerable.Repeat(false, 19)), Stored());
+    }
 }
