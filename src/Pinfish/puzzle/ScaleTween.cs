@@ -1,7 +1,7 @@
 using System.Numerics;
-using System.Reflection;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Tweening;
+using Pinfish.Platform.UI;
 
 /// <summary>
 /// Pulses an object's scale between its current scale and <see cref="endScale"/>, forever. A
@@ -17,22 +17,7 @@ public class ScaleTween : Behaviour
 
     protected internal override void Start()
     {
-        if (HasDisabledButton(gameObject)) return;
+        if (GetComponent<Button>() is { } button && !button.interactable) return;
         transform.TweenScale(Vector3.One * endScale, duration).SetLoops(-1, LoopType.Yoyo);
-    }
-
-    // The canvas button lives in the UI layer, which the puzzle code does not build against; any
-    // component called Button with a false "interactable" counts.
-    private static bool HasDisabledButton(GameObject go)
-    {
-        foreach (var c in go.GetComponents<Component>())
-        {
-            var t = c.GetType();
-            if (t.Name != "Button") continue;
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-            var value = t.GetProperty("interactable", flags)?.GetValue(c) ?? t.GetField("interactable", flags)?.GetValue(c);
-            if (value is false) return true;
-        }
-        return false;
     }
 }

@@ -72,7 +72,7 @@ public class MotionBehaviourTests
         ["scale tween on a button that cannot be pressed stays put"] = new(() =>
         {
             var go = Make("btn");
-            go.AddComponent<Button>().interactable = false;
+            go.AddComponent<Pinfish.Platform.UI.Button>().interactable = false;
             go.AddComponent<ScaleTween>();
             return go;
         }, g => g.transform.localScale.Y, new[] { (0.5f, 1f), (1f, 1f) }),
@@ -113,11 +113,5 @@ public class MotionBehaviourTests
             Assert.True(MathF.Abs(c.Probe(go) - expect) < 0.02f + MathF.Abs(expect) * 0.01f,
                 $"{name}: at {at} s expected {expect}, got {c.Probe(go)}");
         }
-    }
-
-    /// <summary>Stands in for a canvas button: only its name and its switch matter here.</summary>
-    private sealed class Button : Component
-    {
-        public bool interactable = true;
     }
 }
