@@ -9,7 +9,7 @@ internal static class PinFeedback
 
     public static void EndHint()
     {
-        var help = GameManager.Instance is { } gm ? gm._helpHandler : null;
+        var help = GameManager.Instance is { } gm && gm && gm._helpHandler ? gm._helpHandler : HelpHandler.Instance;
         if (help) help!.FinishHelp();
     }
 
