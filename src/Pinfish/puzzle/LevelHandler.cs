@@ -137,7 +137,7 @@ public class LevelHandler : Behaviour
         if (TimerOrNull() is not { } timer) return;
         timer.totalseconds = seconds;
         timer.gameObject.SetActive(true);
-        if (timer._timerTxt is { } txt) txt.text = "00:" + seconds;
+        timer.SetDisplay(BaseGame.Timer.StartDisplay(seconds)); // "00:" and the limit
     }
 
     /// <summary>Serves the next bucket: every bucket moves to its next place, and bucket 0 is

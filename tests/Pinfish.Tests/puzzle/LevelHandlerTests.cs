@@ -146,7 +146,7 @@ public class LevelHandlerTests
         if (expect > 0)
         {
             Assert.Equal(expect, o.Timer.totalseconds);
-            Assert.Equal("00:" + expect, o.Timer._timerTxt!.text);
+            Assert.Equal("00:" + expect, o.Timer.DisplayText);
         }
         Assert.True(o.Host.RunUntil(() => LevelHandler.CanPluck, 6f));
         Assert.Equal(expect > 0, o.Timer.timerActive);
