@@ -196,4 +196,34 @@ public class PinPullerTests
             Assert.Equal(expect, shown.color.ToHex()[..7]);
         }
     }
+
+    [Fact]
+    public void A_tap_ends_the_hint_and_plays_the_pin_sound_a_forced_pin_is_silent_and_a_drag_only_ends_the_hint()
+    {
+        using var s = new PinScene();
+        var sound = new GameObject("sound").AddComponent<SoundManager>();
+        var help = new GameObject("help").AddComponent<HelpHandler>();
+        var hint = new GameObject("hint");
+        help.helps.Add(hint);
+        var a = PinScene.Puller("A", 0, 0, 0, 3);
+        var c = PinScene.Puller("C", 6, 0, 6, 3);
+        a.pinToFreez = c;
+        var slider = Dragger(-6, 0, new Vector2(-6, 0), new Vector2(-6, -3), new Vector2(-6, -3));
+        s.Host.RunSeconds(1.5f);
+
+        s.Tap(Vector2.Zero);
+        Assert.Equal(new[] { (3, 1) }, sound.PlayedEffects); // one sound: the frozen pin makes none
+        Assert.False(hint.activeSelf);
+
+        hint.SetActive(true);
+        s.Host.DragWorld(new Vector2(-6, 0), new Vector2(-6, -1), 5);
+        s.Host.RunFrames(5);
+        Assert.True(hint.activeSelf); // still dragging
+        s.Host.RunFrames(2);
+        Assert.False(hint.activeSelf);
+        Assert.Single(sound.PlayedEffects);
+        Assert.True(slider.transform.position.Y < 0);
+        SoundManager.obj = null;
+        HelpHandler.Instance = null;
+    }
 }
