@@ -14,9 +14,6 @@ internal static class PinTap
 {
     public const string PinTag = "Pin";
 
-    /// <summary>The physics point query; tests swap it while the physics world is not wired in.</summary>
-    internal static Func<Vector2, Collider2D?> PointQuery = Physics2D.OverlapPoint;
-
     /// <summary>The pointer's world point this frame, or null without a camera.</summary>
     public static Vector2? PointerWorld()
     {
@@ -33,7 +30,7 @@ internal static class PinTap
     public static bool IsUnderPointer(GameObject pin)
     {
         if (PointerWorld() is not { } p) return false;
-        var hit = PointQuery(p);
+        var hit = Physics2D.OverlapPoint(p);
         return hit is not null && ReferenceEquals(hit.gameObject, pin) && pin.CompareTag(PinTag);
     }
 }

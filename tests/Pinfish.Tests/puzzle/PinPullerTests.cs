@@ -60,6 +60,7 @@ public class PinPullerTests
         var covered = PinScene.Puller("covered", 0, 0, 4, 0);
         var cover = new GameObject("glass");
         cover.AddComponent<Pinfish.Platform.Physics.BoxCollider2D>().size = new Vector2(2, 2);
+        cover.AddComponent<Pinfish.Platform.Rendering.SpriteRenderer>().sortingOrder = 10; // drawn over the pin
         var untagged = PinScene.Puller("untagged", 5, 5, 9, 5);
         untagged.tag = "Untagged";
         s.Host.RunSeconds(1.5f);

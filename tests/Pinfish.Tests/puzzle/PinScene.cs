@@ -9,8 +9,7 @@ namespace Pinfish.Tests.Puzzle;
 
 /// <summary>
 /// A headless scene for pin tests: a 20-unit-tall camera at the origin (48 pixels per unit on the
-/// 540x960 picture), the level already active and the start sequence done, and a point query that
-/// finds the most recently made box collider under a point.
+/// 540x960 picture), the level already active and the start sequence done. Taps go through the physics point query.
 /// </summary>
 internal sealed class PinScene : IDisposable
 {
@@ -25,27 +24,12 @@ internal sealed class PinScene : IDisposable
         GameManager.gameActive = levelActive;
         LevelHandler.CanPluck = canPluck;
         FishesHandler.selectedFish = 0;
-        PinTap.PointQuery = BoxUnder;
     }
 
     public void Dispose()
     {
-        PinTap.PointQuery = Physics2D.OverlapPoint;
         GameManager.gameActive = false;
         LevelHandler.CanPluck = false;
-    }
-
-    private static Collider2D? BoxUnder(Vector2 p)
-    {
-        Collider2D? top = null;
-        foreach (var go in Pinfish.Platform.Engine.Current.Objects)
-        {
-            if (go.IsDestroyed || !go.activeInHierarchy || go.GetComponent<BoxCollider2D>() is not { } box) continue;
-            var c = go.transform.position;
-            var half = box.size * new Vector2(go.transform.lossyScale.X, go.transform.lossyScale.Y) / 2;
-            if (MathF.Abs(p.X - c.X) <= half.X && MathF.Abs(p.Y - c.Y) <= half.Y) top = box;
-        }
-        return top;
     }
 
     public static Transform Point(string name, float x, float y, Transform? parent = null)
@@ -62,6 +46,9 @@ internal sealed class PinScene : IDisposable
         var go = new GameObject(name) { tag = "Pin" };
         go.transform.position = new Vector3(x, y, 0);
         go.AddComponent<BoxCollider2D>().size = Vector2.One;
+        var look = go.AddComponent<Pinfish.Puzzle.Looks.PinLook>();
+        look.length = 1f;
+        look.sortingOrder = 5;
         return go;
     }
 
