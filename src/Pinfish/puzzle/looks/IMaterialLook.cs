@@ -1,0 +1,7 @@
+using Pinfish.Platform.Rendering;
+
+/// <summary>A painted look whose main body colour can be set like a material.</summary>
+public interface IMaterialLook
+{
+    Color material { get; set; }
+}

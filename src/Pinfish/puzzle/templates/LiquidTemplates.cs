@@ -1,0 +1,110 @@
+using System.Numerics;
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.Physics;
+using Pinfish.Platform.Rendering;
+
+/// <summary>
+/// The game's built-in liquid templates, loadable by resource path: the dynamic particle, plain
+/// water, coloured water and lava particles, and one liquid renderer per liquid. Level files refer
+/// to them by these paths. <see cref="Register"/> is idempotent.
+/// </summary>
+public static class LiquidTemplates
+{
+    /// <summary>Radius of every liquid particle, world units.</summary>
+    public const float ParticleRadius = 0.13f;
+    /// <summary>Liquid is slippery: particles slide past each other and off glass.</summary>
+    public const float ParticleFriction = 0.05f;
+
+    public const string WaterParticle = "LiquidPhysics/WaterParticle";
+    public const string ColouredParticle = "LiquidPhysics/ColouredParticle";
+    public const string LavaParticlePath = "LiquidPhysics/LavaParticle";
+
+    /// <summary>Renderer templates: "Liquids/Renderer/" + a colour's tag ("yellow" … "black"),
+    /// "water" (plain water, layer 9), "lava", "gas", "dynamic"; "rescue" draws yellow (the creators'
+    /// default colour) as ordinary blue water for levels that do not mix colours.</summary>
+    public const string RendererPrefix = "Liquids/Renderer/";
+
+    private static bool _registered;
+
+    public static void Register()
+    {
+        if (_registered) return;
+        _registered = true;
+
+        Resources.Register(DynamicParticle.TemplatePath, new Prefab("DynamicParticle", BuildDynamicParticle));
+        Resources.Register(WaterParticle, new Prefab("WaterParticle", () => BuildParticle("water", LiquidLayers.PlainWater, "water", mixer: false)));
+        Resources.Register(ColouredParticle, new Prefab("ColouredParticle", () => BuildParticle("water", LiquidLayers.PlainWater, GameObject.Untagged, mixer: true)));
+        Resources.Register(LavaParticlePath, new Prefab("LavaParticle", BuildLava));
+
+        for (var c = 0; c < LiquidColors.Count; c++)
+        {
+            var colour = (WaterCreator.liquidColor)c;
+            var tag = LiquidColors.Tag(colour);
+            var look = LiquidPalette.Of(colour);
+            RegisterRenderer(tag, LiquidColors.Layer(colour), look);
+        }
+        RegisterRenderer("rescue", LiquidColors.Layer(WaterCreator.liquidColor.yellow_water), LiquidPalette.PlainWater);
+        RegisterRenderer("water", LiquidLayers.PlainWater, LiquidPalette.PlainWater);
+        RegisterRenderer("lava", LiquidLayers.Lava, LiquidPalette.Lava);
+        RegisterRenderer("gas", Math.Max(0, LiquidLayers.Gas), LiquidPalette.Gas);
+    }
+
+    private static void RegisterRenderer(string key, int layer, LiquidPalette.Look look) =>
+        Resources.Register(RendererPrefix + key, new Prefab("Liquid " + key, () =>
+        {
+            var go = new GameObject("Liquid " + key);
+            var r = go.AddComponent<LiquidRenderer>();
+            r.layer = layer;
+            r.color = look.Body;
+            r.rimColor = look.Rim;
+            r.style = look.Style;
+            r.sortingOrder = look.SortingOrder;
+            return go;
+        }));
+
+    private static GameObject BuildParticle(string name, int layer, string tag, bool mixer)
+    {
+        var go = new GameObject(name) { layer = layer, tag = tag };
+        var body = go.AddComponent<Rigidbody2D>();
+        body.freezeRotation = true;
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.radius = ParticleRadius;
+        circle.friction = ParticleFriction;
+        if (mixer) go.AddComponent<Color_collision>();
+        return go;
+    }
+
+    private static GameObject BuildLava()
+    {
+        var go = BuildParticle("lava", LiquidLayers.Lava, "lava", mixer: false);
+        go.AddComponent<LavaParticle>();
+        return go;
+    }
+
+    private static GameObject BuildDynamicParticle()
+    {
+        var go = BuildParticle("DynamicParticle", LiquidLayers.Dynamic, DynamicParticle.ParticleTag, mixer: false);
+        var dp = go.AddComponent<DynamicParticle>();
+        dp.particleImages =
+        [
+            Image(go, "water", LiquidPalette.PlainWater.Body, LiquidPalette.PlainWater.Rim, 1f),
+            Image(go, "gas", LiquidPalette.Gas.Body, LiquidPalette.Gas.Body.WithAlpha(0f), 2.2f),
+            Image(go, "lava", LiquidPalette.Lava.Rim, LiquidPalette.Lava.Body, 1f),
+        ];
+        return go;
+    }
+
+    // A soft disc a little larger than the body, so that neighbouring drops read as one liquid.
+    private static GameObject Image(GameObject owner, string name, Color centre, Color rim, float scale)
+    {
+        var img = new GameObject(name, false);
+        img.transform.SetParent(owner.transform, false);
+        var s = img.AddComponent<SpriteRenderer>();
+        s.shape = ShapeKind.Circle;
+        s.size = new Vector2(ParticleRadius * 2.6f * scale);
+        s.color = centre;
+        s.gradientBottom = rim;
+        s.sortingOrder = 20;
+        return img;
+    }
+}
