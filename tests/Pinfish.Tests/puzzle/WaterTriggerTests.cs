@@ -1,0 +1,209 @@
+using BaseGame;
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.Physics;
+
+namespace Pinfish.Tests.Puzzle;
+
+public class WaterTriggerTests
+{
+    private const int Yellow = 14;
+
+    /// <summary>A level with one yellow zone expecting the 20 particles of "Watery".</summary>
+    private static (LiquidScene scene, WaterTrigger zone) Level(int expected = 20, int lavaParticles = 0)
+    {
+        var scene = new LiquidScene();
+        LiquidScene.Liquid("Watery", expected, Yellow, "yellow");
+        if (lavaParticles > 0) LiquidScene.Liquid("Lava", lavaParticles, LiquidLayers.Lava, "lava");
+        var zone = LiquidScene.Zone("yellow");
+        zone.InitLevelWaterLevels();
+        return (scene, zone);
+    }
+
+    private static GameObject Drop(string tag = "yellow", int layer = Yellow) =>
+        LiquidScene.Particle("drop", layer, tag, mixer: false);
+
+    private static void Pour(WaterTrigger zone, int count, string tag = "yellow", int layer = Yellow)
+    {
+        for (var i = 0; i < count; i++) LiquidScene.Enter(zone, Drop(tag, layer));
+    }
+
+    [Fact]
+    public void Preparing_counts_the_expected_particles_of_the_liquid_found_by_tag()
+    {
+        var (_, zone) = Level(expected: 20, lavaParticles: 7);
+        Assert.Equal(1, WaterTrigger.TotalTargetsCount);
+        Assert.Equal("Watery", zone.water!.name);
+        Assert.Equal(20, zone.totalWaterDrops);
+        Assert.Equal(20, zone.Tval);
+        Assert.Equal(7, zone.totalLavarDrops);
+
+        var authored = LiquidScene.Zone("green");
+        authored.Tval = 8;
+        authored.InitLevelWaterLevels();
+        Assert.Equal(8, authored.totalWaterDrops);
+        Assert.Equal(2, WaterTrigger.TotalTargetsCount);
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(3, 2)]
+    [InlineData(4, 3)]
+    [InlineData(10, 3)]
+    public void The_tenth_of_twenty_satisfies_the_zone_and_the_stars_come_from_the_count_1_3_s_later(int moreAfterwards, int stars)
+    {
+        var (scene, zone) = Level();
+        Pour(zone, 9);
+        Assert.False(zone.isSuccess);
+        Pour(zone, 1);
+        Assert.True(zone.isSuccess);
+        Assert.Equal(0, WaterTrigger.TotalTargetsCount);
+        Assert.False(GameManager.gameActive);
+
+        scene.Host.RunSeconds(1.2f);
+        Pour(zone, moreAfterwards);
+        scene.Host.RunSeconds(0.15f);
+        Assert.Equal(stars, UIHandlerBase.starsCollected);
+
+        var ui = UIHandlerBase.Instance;
+        scene.Host.RunSeconds(0.3f * stars);
+        Assert.Equal(Enumerable.Range(0, stars), ui.shown);
+        Assert.False(scene.Game.IsLC);
+        scene.Host.RunSeconds(1.35f);
+        Assert.True(scene.Game.IsLC);
+    }
+
+    [Fact]
+    public void A_particle_that_leaves_and_comes_back_counts_again_and_from_the_36th_on_they_vanish()
+    {
+        var (scene, zone) = Level(expected: 100);
+        var bouncer = Drop();
+        LiquidScene.Enter(zone, bouncer);
+        LiquidScene.Enter(zone, bouncer);
+        Assert.Equal(2, zone.waterDropsFilled);
+        Assert.Same(zone.transform, bouncer.transform.parent);
+
+        var drops = Enumerable.Range(0, 40).Select(_ => Drop()).ToList();
+        foreach (var d in drops) LiquidScene.Enter(zone, d);
+        scene.Host.RunFrames(1);
+        Assert.Equal(42, zone.waterDropsFilled);
+        // Entries 1–35 stay; the 36th entry was drops[33].
+        Assert.All(drops.Take(33), d => Assert.False(d.IsDestroyed));
+        Assert.All(drops.Skip(33), d => Assert.True(d.IsDestroyed));
+        Assert.Equal(6, zone.trigcount);
+    }
+
+    [Fact]
+    public void Foreign_entries_are_removed_and_the_eleventh_fails_the_level_even_after_success()
+    {
+        var (scene, zone) = Level();
+        Pour(zone, 10);
+        Assert.True(zone.isSuccess);
+
+        var strangers = Enumerable.Range(0, 11).Select(_ => Drop("red", 18)).ToList();
+        foreach (var s in strangers.Take(10)) LiquidScene.Enter(zone, s);
+        Assert.Equal(0, scene.Game.fails);
+        scene.Host.RunSeconds(0.12f);
+        Assert.Null(strangers[0].GetComponent<Rigidbody2D>());
+        Assert.False(strangers[0].IsDestroyed);
+        scene.Host.RunSeconds(0.1f);
+        Assert.True(strangers[0].IsDestroyed);
+
+        LiquidScene.Enter(zone, strangers[10]);
+        Assert.Equal(1, scene.Game.fails);
+        Assert.False(zone.ronce);
+        LiquidScene.Enter(zone, Drop("red", 18));
+        Assert.Equal(1, scene.Game.fails);
+        Assert.Equal(12, zone.counnt);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Six_lava_particles_make_the_fish_very_sad_and_settle_the_zone_a_second_later_only_in_a_level_with_Lava(bool levelHasLava, bool satisfiedFirst)
+    {
+        var (scene, zone) = Level(lavaParticles: levelHasLava ? 12 : 0);
+        if (satisfiedFirst) Pour(zone, 10);
+        var completedBefore = scene.Game.IsLC;
+
+        Pour(zone, 5, "lava", LiquidLayers.Lava);
+        Assert.Equal(0, scene.Game.verySad);
+        Pour(zone, 1, "lava", LiquidLayers.Lava);
+
+        Assert.Equal(6, zone.lavaDropsFilled);
+        Assert.Equal(levelHasLava ? 1 : 0, scene.Game.verySad);
+        Assert.Equal(levelHasLava, zone.isFailed);
+        scene.Host.RunSeconds(0.95f);
+        Assert.Equal(0, scene.Game.fails);
+        scene.Host.RunSeconds(0.1f);
+
+        if (!levelHasLava) Assert.Equal(0, scene.Game.fails);
+        else if (satisfiedFirst) Assert.True(scene.Game.IsLC);
+        else Assert.Equal(1, scene.Game.fails);
+        Assert.False(completedBefore);
+    }
+
+    [Fact]
+    public void Lava_failure_blocks_a_later_success_of_the_same_zone()
+    {
+        var (_, zone) = Level(lavaParticles: 6);
+        Pour(zone, 6, "lava", LiquidLayers.Lava);
+        Pour(zone, 15);
+        Assert.False(zone.isSuccess);
+        Assert.Equal(1, WaterTrigger.TotalTargetsCount);
+    }
+
+    [Theory]
+    [InlineData(false, "SwipeObjectsLast 0 0.5")]
+    [InlineData(true, "SwipeObjects")]
+    public void With_two_zones_the_first_moves_its_bucket_on_and_the_second_ends_the_level(bool needNextBucket, string firstMove)
+    {
+        var scene = new LiquidScene();
+        var handler = new GameObject("handler").AddComponent<LevelHandler>();
+        handler.NeedNextBucket = needNextBucket;
+        LevelHandler.mee = handler;
+        LiquidScene.Liquid("Watery", 4, Yellow, "yellow");
+        LiquidScene.Liquid("Waterr", 4, 18, "red");
+        var first = LiquidScene.Zone("yellow");
+        var second = LiquidScene.Zone("red");
+        second.parentIndexval = 1;
+        first.InitLevelWaterLevels();
+        second.InitLevelWaterLevels();
+
+        Pour(first, 2);
+        Pour(first, 2); // a second success never happens
+        Assert.True(first.isSuccess);
+        Assert.True(GameManager.gameActive);
+        Assert.Equal(1, WaterTrigger.TotalTargetsCount);
+        scene.Host.RunSeconds(1.05f);
+        Assert.Equal([firstMove], handler.calls);
+
+        Pour(second, 2, "red", 18);
+        Assert.False(GameManager.gameActive);
+        Assert.Equal([firstMove, "SwipeObjectsLast 1 1"], handler.calls);
+        scene.Host.RunSeconds(1.3f + 0.3f * 3 + 1.4f);
+        Assert.True(scene.Game.IsLC);
+    }
+
+    [Fact]
+    public void A_zone_without_its_liquid_can_never_be_satisfied()
+    {
+        var scene = new LiquidScene();
+        var zone = LiquidScene.Zone("cyan");
+        zone.InitLevelWaterLevels();
+        Pour(zone, 30, "cyan", Yellow);
+        Assert.Equal(0, zone.totalWaterDrops);
+        Assert.False(zone.isSuccess);
+    }
+
+    [Fact]
+    public void The_stars_are_not_shown_for_a_level_that_failed_meanwhile()
+    {
+        var (scene, zone) = Level();
+        Pour(zone, 10);
+        scene.Game.LevelFail();
+        scene.Host.RunSeconds(4f);
+        Assert.Equal(0, UIHandlerBase.starsCollected);
+        Assert.Empty(UIHandlerBase.Instance.shown);
+    }
+}
