@@ -1,6 +1,7 @@
 using BaseGame;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
+using Pinfish.Puzzle.Looks;
 
 /// <summary>
 /// A bucket on a truck in a colour level: its colour flag names the liquid its target zone takes,

@@ -1,5 +1,7 @@
 using Pinfish.Platform.Rendering;
 
+namespace Pinfish.Puzzle.Looks;
+
 /// <summary>
 /// The colours the liquids are drawn in: a body and a lighter rim per liquid, in the game's
 /// palette. Coloured water is drawn over plain water, lava over both, gas on top.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
 using Pinfish.Platform.Rendering;
+using Pinfish.Puzzle.Looks;
 
 /// <summary>
 /// The game's built-in liquid templates, loadable by resource path: the dynamic particle, plain
