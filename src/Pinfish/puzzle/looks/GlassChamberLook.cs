@@ -26,6 +26,7 @@ public sealed class GlassChamberLook : Look
     public override void Paint(IPainter p)
     {
         var half = size / 2;
+        var cornerRadius = MathF.Min(this.cornerRadius, MathF.Min(half.X, half.Y));
         p.RoundedRect(Vector2.Zero, size, cornerRadius, fill);
 
         if (!openTop && !openBottom)

@@ -22,9 +22,10 @@ public sealed class ShutterLook : Look
     public override void Paint(IPainter p)
     {
         var half = size / 2;
-        p.RoundedRect(Vector2.Zero, size, cornerRadius, bottom);
-        p.RectGradient(new Vector2(0, 0), new Vector2(size.X - cornerRadius * 2, size.Y - cornerRadius * 0.5f), top, bottom);
-        p.RoundedRectOutline(Vector2.Zero, size, cornerRadius, 0.04f, edge);
+        p.RoundedRect(Vector2.Zero, size, MathF.Min(cornerRadius, MathF.Min(size.X, size.Y) / 2), bottom);
+        var corner = MathF.Min(cornerRadius, MathF.Min(size.X, size.Y) * 0.3f);
+        p.RectGradient(Vector2.Zero, new Vector2(size.X - corner * 2, size.Y - corner * 0.5f), top, bottom);
+        p.RoundedRectOutline(Vector2.Zero, size, MathF.Min(cornerRadius, MathF.Min(size.X, size.Y) / 2), 0.04f, edge);
 
         // Three bubbles drifting up on their own clocks.
         for (var i = 0; i < 3; i++)
