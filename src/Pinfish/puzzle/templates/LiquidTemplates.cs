@@ -21,9 +21,14 @@ public static class LiquidTemplates
     public const string LavaParticlePath = "LiquidPhysics/LavaParticle";
 
     /// <summary>Renderer templates: "Liquids/Renderer/" + a colour's tag ("yellow" … "black"),
-    /// "water" (plain water, layer 9), "lava", "gas", "dynamic"; "rescue" draws yellow (the creators'
-    /// default colour) as ordinary blue water for levels that do not mix colours.</summary>
+    /// "water" (plain water, layer 9), "lava", "gas"; "rescue" draws yellow (the creators' default
+    /// colour) as ordinary blue water for levels that do not mix colours.</summary>
     public const string RendererPrefix = "Liquids/Renderer/";
+
+    /// <summary>Every renderer a level needs in one object: plain water, lava, gas and all eight
+    /// colours, with yellow drawn as plain water ("Rescue") or as yellow ("Colours").</summary>
+    public const string RescueRenderers = "Liquids/Renderers/Rescue";
+    public const string ColourRenderers = "Liquids/Renderers/Colours";
 
     private static bool _registered;
 
@@ -48,18 +53,47 @@ public static class LiquidTemplates
         RegisterRenderer("water", LiquidLayers.PlainWater, LiquidPalette.PlainWater);
         RegisterRenderer("lava", LiquidLayers.Lava, LiquidPalette.Lava);
         RegisterRenderer("gas", Math.Max(0, LiquidLayers.Gas), LiquidPalette.Gas);
+        Resources.Register(RescueRenderers, new Prefab("Liquids", () => BuildRendererSet(rescue: true)));
+        Resources.Register(ColourRenderers, new Prefab("Liquids", () => BuildRendererSet(rescue: false)));
+
+        BucketTemplates.Register();
+    }
+
+    private static GameObject BuildRendererSet(bool rescue)
+    {
+        var root = new GameObject("Liquids");
+        void Add(string name, int layer, LiquidPalette.Look look)
+        {
+            var go = new GameObject("Liquid " + name);
+            go.transform.SetParent(root.transform, false);
+            Configure(go.AddComponent<LiquidRenderer>(), layer, look);
+        }
+        Add("water", LiquidLayers.PlainWater, LiquidPalette.PlainWater);
+        for (var c = 0; c < LiquidColors.Count; c++)
+        {
+            var colour = (WaterCreator.liquidColor)c;
+            var look = rescue && colour == WaterCreator.liquidColor.yellow_water ? LiquidPalette.PlainWater : LiquidPalette.Of(colour);
+            Add(LiquidColors.Tag(colour), LiquidColors.Layer(colour), look);
+        }
+        Add("lava", LiquidLayers.Lava, LiquidPalette.Lava);
+        if (LiquidLayers.Gas >= 0) Add("gas", LiquidLayers.Gas, LiquidPalette.Gas);
+        return root;
+    }
+
+    private static void Configure(LiquidRenderer r, int layer, LiquidPalette.Look look)
+    {
+        r.layer = layer;
+        r.color = look.Body;
+        r.rimColor = look.Rim;
+        r.style = look.Style;
+        r.sortingOrder = look.SortingOrder;
     }
 
     private static void RegisterRenderer(string key, int layer, LiquidPalette.Look look) =>
         Resources.Register(RendererPrefix + key, new Prefab("Liquid " + key, () =>
         {
             var go = new GameObject("Liquid " + key);
-            var r = go.AddComponent<LiquidRenderer>();
-            r.layer = layer;
-            r.color = look.Body;
-            r.rimColor = look.Rim;
-            r.style = look.Style;
-            r.sortingOrder = look.SortingOrder;
+            Configure(go.AddComponent<LiquidRenderer>(), layer, look);
             return go;
         }));
 
