@@ -75,6 +75,20 @@ public static class LiquidSpawn
         return Play(copy);
     }
 
+    /// <summary>Entry <paramref name="index"/> of a list of effect templates.</summary>
+    public static GameObject? Pick(IReadOnlyList<GameObject?>? templates, int index) =>
+        templates is not null && index >= 0 && index < templates.Count ? templates[index] : null;
+
+    /// <summary>Entry <paramref name="index"/> of effect templates kept as the children of one
+    /// holder object; a holder without children is itself the one template for every entry.</summary>
+    public static GameObject? Pick(GameObject? holder, int index)
+    {
+        if (holder == null || index < 0) return null;
+        var t = holder!.transform;
+        if (t.childCount == 0) return holder;
+        return index < t.childCount ? t.GetChild(index).gameObject : null;
+    }
+
     private static ParticleSystem? Play(GameObject? effect)
     {
         if (effect is null) return null;

@@ -168,9 +168,8 @@ public class WaterCreator : Behaviour
         if (_liquidColor == liquidColor.black_water && particle.GetComponent<Color_collision>() is { } mixer)
             mixer.ISEnemy = true;
 
-        var sparkles = GameManager.Instance != null ? GameManager.Instance.Ingame_ColorPrticles : null;
-        if (sparkles is { Length: > 0 })
-            Splashh = LiquidSpawn.PlayEffectAtZero(sparkles[0], particle.transform);
+        var sparkle = GameManager.Instance != null ? LiquidSpawn.Pick(GameManager.Instance.Ingame_ColorPrticles, 0) : null;
+        if (sparkle != null) Splashh = LiquidSpawn.PlayEffectAtZero(sparkle, particle.transform);
 
         if (InIntro && LiquidColors.IntroName(_liquidColor, row) is { } introName)
         {

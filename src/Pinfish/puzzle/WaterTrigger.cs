@@ -146,10 +146,12 @@ public class WaterTrigger : Behaviour
         {
             trigcount += 1;
             var colour = LiquidColors.IndexOfTag(tag);
-            var splashes = GameManager.Instance != null ? GameManager.Instance.ColorPrticles : null;
             // Only the seven waters splash (black, cyan or an author's own tag do not).
-            if (colour is >= 0 and < (int)WaterCreator.liquidColor.black_water && splashes is not null && colour < splashes.Length)
-                splash = LiquidSpawn.PlayEffectAt(splashes[colour], particle.transform.position) ?? splash;
+            if (colour is >= 0 and < (int)WaterCreator.liquidColor.black_water && GameManager.Instance != null)
+            {
+                var template = LiquidSpawn.Pick(GameManager.Instance.ColorPrticles, colour);
+                if (template != null) splash = LiquidSpawn.PlayEffectAt(template, particle.transform.position) ?? splash;
+            }
         }
         if (waterDropsFilled > KeepParticles) Destroy(particle);
     }

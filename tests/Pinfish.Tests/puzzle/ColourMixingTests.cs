@@ -101,9 +101,9 @@ public class ColourMixingTests
             if (i == 9)
             {
                 scene.Host.RunSeconds(1.45f);
-                Assert.Equal(0, scene.Game.fails);
+                Assert.False(scene.Failed);
                 scene.Host.RunSeconds(0.1f);
-                Assert.Equal(1, scene.Game.fails);
+                Assert.True(scene.Failed);
             }
         }
         Assert.Equal(11, LevelHandler.EnemyWrongCount);
@@ -116,7 +116,7 @@ public class ColourMixingTests
         scene.Host.RunSeconds(0.2f);
         Assert.True(blacks[10].IsDestroyed);
         scene.Host.RunSeconds(2f);
-        Assert.Equal(1, scene.Game.fails);
+        Assert.True(scene.Failed);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseGame;
+using Pinfish.Platform.Animation;
 using Pinfish.Platform.Host;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
@@ -15,18 +16,32 @@ public sealed class LiquidScene
 {
     public readonly HeadlessHost Host = new();
     public readonly GameManager Game;
+    public readonly UIHandlerBase Pages;
+    private readonly Animator _fishMood;
 
     public LiquidScene()
     {
-        WaterTrigger.TotalTargetsCount = 0;
         LevelHandler.EnemyWrongCount = 0;
         LevelHandler.mee = null!;
-        GameManager.gameActive = true;
-        UIHandlerBase.starsCollected = 0;
-        Game = new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("UI").AddComponent<UIHandlerBase>();
+        GameManager.isBossLevel = false;
+        GameManager.CurrentSet = 0;
+        Pages = new GameObject("Pages").AddComponent<UIHandlerBase>();
+        for (var i = 0; i < 3; i++) Pages.stars.Add(new GameObject("star" + i, false));
         new GameObject("Sound").AddComponent<SoundManager>();
+        Game = new GameObject("GameManager").AddComponent<GameManager>();
+        var fish = new GameObject("fish");
+        _fishMood = fish.AddComponent<Animator>();
+        Game.fish = _fishMood;
+        // The controller's first frame starts the level (and resets the open zones); then play.
+        Host.RunFrames(1);
+        GameManager.gameActive = true;
     }
+
+    public bool Failed => Game.IsLf;
+    public bool Completed => Game.IsLC;
+    public bool FishVerySad => _fishMood.GetBool("Sad");
+    /// <summary>Indices of the in-game stars shown so far.</summary>
+    public IEnumerable<int> StarsShown => Enumerable.Range(0, 3).Where(i => Pages.stars[i].activeSelf);
 
     /// <summary>An inactive particle template: a small circle body, optionally with a colour mixer.</summary>
     public static GameObject ParticleTemplate(int layer = LiquidLayers.PlainWater, bool mixer = true, string tag = "Untagged")

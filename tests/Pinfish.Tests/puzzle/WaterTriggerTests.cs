@@ -64,12 +64,11 @@ public class WaterTriggerTests
         scene.Host.RunSeconds(0.15f);
         Assert.Equal(stars, UIHandlerBase.starsCollected);
 
-        var ui = UIHandlerBase.Instance;
         scene.Host.RunSeconds(0.3f * stars);
-        Assert.Equal(Enumerable.Range(0, stars), ui.shown);
-        Assert.False(scene.Game.IsLC);
+        Assert.Equal(Enumerable.Range(0, stars), scene.StarsShown);
+        Assert.False(scene.Completed);
         scene.Host.RunSeconds(1.35f);
-        Assert.True(scene.Game.IsLC);
+        Assert.True(scene.Completed);
     }
 
     [Fact]
@@ -101,7 +100,7 @@ public class WaterTriggerTests
 
         var strangers = Enumerable.Range(0, 11).Select(_ => Drop("red", 18)).ToList();
         foreach (var s in strangers.Take(10)) LiquidScene.Enter(zone, s);
-        Assert.Equal(0, scene.Game.fails);
+        Assert.False(scene.Failed);
         scene.Host.RunSeconds(0.12f);
         Assert.Null(strangers[0].GetComponent<Rigidbody2D>());
         Assert.False(strangers[0].IsDestroyed);
@@ -109,10 +108,10 @@ public class WaterTriggerTests
         Assert.True(strangers[0].IsDestroyed);
 
         LiquidScene.Enter(zone, strangers[10]);
-        Assert.Equal(1, scene.Game.fails);
+        Assert.True(scene.Failed);
         Assert.False(zone.ronce);
         LiquidScene.Enter(zone, Drop("red", 18));
-        Assert.Equal(1, scene.Game.fails);
+        Assert.True(scene.Failed);
         Assert.Equal(12, zone.counnt);
     }
 
@@ -124,22 +123,22 @@ public class WaterTriggerTests
     {
         var (scene, zone) = Level(lavaParticles: levelHasLava ? 12 : 0);
         if (satisfiedFirst) Pour(zone, 10);
-        var completedBefore = scene.Game.IsLC;
+        var completedBefore = scene.Completed;
 
         Pour(zone, 5, "lava", LiquidLayers.Lava);
-        Assert.Equal(0, scene.Game.verySad);
+        Assert.False(scene.FishVerySad);
         Pour(zone, 1, "lava", LiquidLayers.Lava);
 
         Assert.Equal(6, zone.lavaDropsFilled);
-        Assert.Equal(levelHasLava ? 1 : 0, scene.Game.verySad);
+        Assert.Equal(levelHasLava, scene.FishVerySad);
         Assert.Equal(levelHasLava, zone.isFailed);
         scene.Host.RunSeconds(0.95f);
-        Assert.Equal(0, scene.Game.fails);
+        Assert.False(scene.Failed);
         scene.Host.RunSeconds(0.1f);
 
-        if (!levelHasLava) Assert.Equal(0, scene.Game.fails);
-        else if (satisfiedFirst) Assert.True(scene.Game.IsLC);
-        else Assert.Equal(1, scene.Game.fails);
+        if (!levelHasLava) Assert.False(scene.Failed);
+        else if (satisfiedFirst) Assert.True(scene.Completed);
+        else Assert.True(scene.Failed);
         Assert.False(completedBefore);
     }
 
@@ -182,7 +181,7 @@ public class WaterTriggerTests
         Assert.False(GameManager.gameActive);
         Assert.Equal([firstMove, "SwipeObjectsLast 1 1"], handler.calls);
         scene.Host.RunSeconds(1.3f + 0.3f * 3 + 1.4f);
-        Assert.True(scene.Game.IsLC);
+        Assert.True(scene.Completed);
     }
 
     [Fact]
@@ -204,6 +203,6 @@ public class WaterTriggerTests
         scene.Game.LevelFail();
         scene.Host.RunSeconds(4f);
         Assert.Equal(0, UIHandlerBase.starsCollected);
-        Assert.Empty(UIHandlerBase.Instance.shown);
+        Assert.Empty(scene.StarsShown);
     }
 }
