@@ -1,3 +1,4 @@
+using System.Numerics;
 using BaseGame;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
@@ -153,35 +154,66 @@ public class WaterTriggerTests
     }
 
     [Theory]
-    [InlineData(false, "SwipeObjectsLast 0 0.5")]
-    [InlineData(true, "SwipeObjects")]
-    public void With_two_zones_the_first_moves_its_bucket_on_and_the_second_ends_the_level(bool needNextBucket, string firstMove)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_two_buckets_the_first_full_one_moves_on_and_the_second_ends_the_level(bool needNextBucket)
     {
         var scene = new LiquidScene();
-        var handler = new GameObject("handler").AddComponent<LevelHandler>();
-        handler.NeedNextBucket = needNextBucket;
-        LevelHandler.mee = handler;
         LiquidScene.Liquid("Watery", 4, Yellow, "yellow");
         LiquidScene.Liquid("Waterr", 4, 18, "red");
-        var first = LiquidScene.Zone("yellow");
-        var second = LiquidScene.Zone("red");
-        second.parentIndexval = 1;
+        var handler = new GameObject("handler", false).AddComponent<LevelHandler>();
+        handler.NeedNextBucket = needNextBucket;
+        var buckets = new[] { Bucket("yellow bucket", 0, b => b.B_yellow = true), Bucket("red bucket", 3, b => b.B_red = true) };
+        handler.AllBuckets = buckets;
+        handler.NextPosbuckets = [Place(-3, 0), Place(0, 0)];
+        handler.LastPosbuckets = [Place(20, 0), Place(20, 0)];
+        handler.gameObject.SetActive(true);
+        // The start sequence brings both buckets in (0.5 s + 4 s + 2 × 0.5 s, then a 2 s slide).
+        scene.Host.RunSeconds(8f);
+        var (first, second) = (buckets[0].Bucktcollider!, buckets[1].Bucktcollider!);
+        Assert.Equal(("yellow", "red", 1), (first.tag, second.tag, second.parentIndexval));
+        WaterTrigger.TotalTargetsCount = 0;
         first.InitLevelWaterLevels();
         second.InitLevelWaterLevels();
+        GameManager.gameActive = true;
 
         Pour(first, 2);
-        Pour(first, 2); // a second success never happens
+        Pour(first, 2); // a zone is satisfied once
         Assert.True(first.isSuccess);
         Assert.True(GameManager.gameActive);
         Assert.Equal(1, WaterTrigger.TotalTargetsCount);
-        scene.Host.RunSeconds(1.05f);
-        Assert.Equal([firstMove], handler.calls);
+        scene.Host.RunSeconds(3.5f);
+        // Served on: every bucket moved one place and bucket 0 was parked; or bucket 0 drove away.
+        Assert.Equal(-5000f, buckets[0].transform.position.Y);
+        Assert.Equal(needNextBucket ? 0f : 3f, buckets[1].transform.position.X, 2);
 
         Pour(second, 2, "red", 18);
         Assert.False(GameManager.gameActive);
-        Assert.Equal([firstMove, "SwipeObjectsLast 1 1"], handler.calls);
-        scene.Host.RunSeconds(1.3f + 0.3f * 3 + 1.4f);
+        Assert.Equal(0, WaterTrigger.TotalTargetsCount);
+        scene.Host.RunSeconds(2.6f);
+        Assert.Equal(new Vector3(100, -5000, 0), buckets[1].transform.position);
+        Assert.False(scene.Completed);
+        scene.Host.RunSeconds(1.0f);
         Assert.True(scene.Completed);
+    }
+
+    private static Transform Place(float x, float y)
+    {
+        var t = new GameObject("place").transform;
+        t.position = new Vector3(x, y, 0);
+        return t;
+    }
+
+    private static bucketColor Bucket(string name, float x, Action<bucketColor> colour)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(x, 0, 0);
+        var b = go.AddComponent<bucketColor>();
+        var zone = LiquidScene.Zone("Untagged");
+        zone.transform.SetParent(go.transform, false);
+        b.Bucktcollider = zone;
+        colour(b);
+        return b;
     }
 
     [Fact]
