@@ -12,6 +12,7 @@ public class DynamicParticleTests
     {
         LiquidTemplates.Register();
         var go = EngineObject.Instantiate(Resources.Load(TemplatePath)!, parent);
+        go.GetComponent<Rigidbody2D>()!.simulated = false; // the test delivers the contacts
         return go.GetComponent<DynamicParticle>()!;
     }
 

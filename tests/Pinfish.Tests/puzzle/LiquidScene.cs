@@ -10,7 +10,8 @@ namespace Pinfish.Tests.Puzzle;
 /// <summary>
 /// A small level on the headless host for the liquid elements: the level controller and the
 /// other scene singletons the liquids talk to, plus builders for particles, creators and zones.
-/// Contacts are delivered by calling the behaviours' notifications, as the physics would.
+/// Contacts are delivered by calling the behaviours' notifications, as the physics would; the
+/// particles made here are out of the simulation, so that only the test decides what touches what.
 /// </summary>
 public sealed class LiquidScene
 {
@@ -47,7 +48,7 @@ public sealed class LiquidScene
     public static GameObject ParticleTemplate(int layer = LiquidLayers.PlainWater, bool mixer = true, string tag = "Untagged")
     {
         var t = new GameObject("drop", false) { layer = layer, tag = tag };
-        t.AddComponent<Rigidbody2D>();
+        t.AddComponent<Rigidbody2D>().simulated = false;
         t.AddComponent<CircleCollider2D>().radius = 0.13f;
         if (mixer) t.AddComponent<Color_collision>();
         return t;
@@ -57,7 +58,7 @@ public sealed class LiquidScene
     public static GameObject Particle(string name, int layer, string tag, bool mixer = true)
     {
         var p = new GameObject(name) { layer = layer, tag = tag };
-        p.AddComponent<Rigidbody2D>();
+        p.AddComponent<Rigidbody2D>().simulated = false;
         p.AddComponent<CircleCollider2D>().radius = 0.13f;
         if (mixer) p.AddComponent<Color_collision>();
         return p;

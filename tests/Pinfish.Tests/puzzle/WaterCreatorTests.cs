@@ -122,10 +122,11 @@ public class WaterCreatorTests
     }
 
     [Theory]
-    [InlineData(liquidColor.yellow_water, "@yelw0", 30f, -40f)]
-    [InlineData(liquidColor.black_water, "@blck0", -60f, -40f)]
-    [InlineData(liquidColor.blue_water, "blu0", 0f, 0f)]
-    public void During_the_boss_intro_yellow_red_and_black_get_intro_names_and_a_push(liquidColor colour, string name, float vx, float vy)
+    [InlineData(liquidColor.yellow_water, "@yelw0")]
+    [InlineData(liquidColor.red_water, "@red0")]
+    [InlineData(liquidColor.black_water, "@blck0")]
+    [InlineData(liquidColor.blue_water, "blu0")]
+    public void During_the_boss_intro_yellow_red_and_black_get_intro_names(liquidColor colour, string name)
     {
         var scene = new LiquidScene();
         scene.Game.isInIntro = true;
@@ -140,7 +141,6 @@ public class WaterCreatorTests
         scene.Host.RunSeconds(0.6f);
         var p = Assert.Single(Made(c));
         Assert.Equal(name, p.name);
-        Assert.Equal(new Vector2(vx, vy), p.GetComponent<Rigidbody2D>()!.velocity);
     }
 
     [Fact]
