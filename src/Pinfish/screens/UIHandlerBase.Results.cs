@@ -198,9 +198,9 @@ public partial class UIHandlerBase
     public IEnumerator ShowStars()
     {
         yield return new WaitForSeconds(0.1f);
-        for (var i = 0; i < starsCollected && i < starAnimators.Count; i++)
+        for (var i = 0; i < starsCollected; i++)
         {
-            var star = starAnimators[i];
+            var star = i < starAnimators.Count ? starAnimators[i] : null;
             if (star != null)
             {
                 var img = star.GetComponent<Image>();

@@ -11,8 +11,10 @@ public static class Input
     public static Vector3 mousePosition => new(S.PointerPosition, 0);
 
     public static bool GetMouseButtonDown(int button) => button == 0 && S.PointerDown && !S.PointerConsumed;
-    public static bool GetMouseButton(int button) => button == 0 && S.PointerHeld;
-    public static bool GetMouseButtonUp(int button) => button == 0 && S.PointerUp;
+    // A press that the UI took (it landed on a button or panel) is hidden from world code for its
+    // whole life, so a drag that starts on a page never moves a pin behind it.
+    public static bool GetMouseButton(int button) => button == 0 && S.PointerHeld && !S.PointerConsumed;
+    public static bool GetMouseButtonUp(int button) => button == 0 && S.PointerUp && !S.PointerConsumed;
 
     public static bool GetKeyDown(KeyCode key) => S.KeyDown(key);
     public static bool GetKey(KeyCode key) => S.KeyHeld(key);

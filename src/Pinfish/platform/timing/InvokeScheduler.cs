@@ -73,7 +73,7 @@ public sealed class InvokeScheduler
             {
                 e.Dead = true;
             }
-            // Unity-like: a delayed call on a deactivated object still runs; a destroyed one does not.
+            // A delayed call on a deactivated object still runs; on a destroyed one it does not.
             MethodCache.Invoke(e.Owner, e.Method);
         }
         _entries.RemoveAll(e => e.Dead);

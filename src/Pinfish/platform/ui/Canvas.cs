@@ -8,7 +8,8 @@ namespace Pinfish.Platform.UI;
 /// drawn over the game picture, which is always 9:16, so one canvas unit is
 /// <see cref="scaleFactor"/> pixels. Canvases draw in <see cref="sortingOrder"/> (higher on top) and
 /// the topmost takes a tap first. A disabled canvas (or one on an inactive object) neither draws
-/// nor takes taps; a disabled canvas nested inside another hides its part of the tree.
+/// nor takes taps; a canvas nested inside another draws in tree order with it (its sorting order
+/// is not used) and, when disabled, hides its part of the tree.
 /// Enabling the first canvas installs the UI's pointer handling (<see cref="UiSystem"/>).
 /// </summary>
 public sealed class Canvas : Behaviour

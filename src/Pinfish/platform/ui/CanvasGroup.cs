@@ -1,4 +1,5 @@
 using Pinfish.Platform.Objects;
+using Pinfish.Platform.Tweening;
 
 namespace Pinfish.Platform.UI;
 
@@ -9,11 +10,11 @@ namespace Pinfish.Platform.UI;
 /// alpha and combine their switches, unless a group ignores the ones above it. A disabled group
 /// has no effect.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IHasAlpha
 {
     private float _alpha = 1f;
 
-    /// <summary>Opacity 0..1 (values outside are clamped).</summary>
+    /// <summary>Opacity 0..1 (values outside are clamped); fade tweens drive it.</summary>
     public float alpha
     {
         get => _alpha;

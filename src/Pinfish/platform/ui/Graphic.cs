@@ -1,5 +1,6 @@
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
+using Pinfish.Platform.Tweening;
 
 namespace Pinfish.Platform.UI;
 
@@ -9,7 +10,7 @@ namespace Pinfish.Platform.UI;
 /// siblings are on top); a disabled graphic is not drawn, though its children are. A graphic that
 /// is a raycast target takes taps on its rectangle and hides whatever is below it from them.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IHasColor
 {
     private Color _color = Color.white;
     private RectTransform? _rt;
@@ -17,7 +18,7 @@ public abstract class Graphic : Behaviour
     /// <summary>The button whose pressed and disabled looks tint this graphic, if any.</summary>
     internal Button? TintedBy;
 
-    /// <summary>Tint and opacity (straight alpha, 0..1).</summary>
+    /// <summary>Tint and opacity (straight alpha, 0..1); colour and fade tweens drive it.</summary>
     public Color color
     {
         get => _color;

@@ -26,6 +26,14 @@ namespace Pinfish.Platform.UI;
 /// listeners run, once.</item>
 /// </list>
 /// A press that starts on no UI is left to the world, whatever it then moves over.
+///
+/// Drawing. A host draws, after the world, every canvas of <see cref="GetCanvasesInDrawOrder"/>
+/// and within each the items of <see cref="BuildDrawList"/> in order. An item gives the graphic's
+/// rectangle in its own space and the matrix onto the canvas; canvas units become pixels of the
+/// picture through <see cref="CanvasToScreen"/> (y up; a y-down drawer flips). What to draw comes
+/// from the graphic: an <see cref="Image"/>'s shape, icon, outline, gradient and fill, a
+/// <see cref="RawImage"/>'s texture and uv rectangle, a <see cref="Text"/>'s words and font
+/// settings; colours come finished from the item.
 /// </summary>
 public sealed class UiSystem
 {
@@ -98,10 +106,14 @@ public sealed class UiSystem
         into.Clear();
         foreach (var c in _canvases)
             if (c.isRootCanvas) into.Add(c);
-        // List.Sort is not stable; keep the enabling order among equal sorting orders.
-        var order = new Dictionary<Canvas, int>(into.Count);
-        for (var i = 0; i < into.Count; i++) order[into[i]] = i;
-        into.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : order[a].CompareTo(order[b]));
+        // Insertion sort: stable (equal orders keep the enabling order), and there are few canvases.
+        for (var i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            var j = i - 1;
+            for (; j >= 0 && into[j].sortingOrder > c.sortingOrder; j--) into[j + 1] = into[j];
+            into[j + 1] = c;
+        }
     }
 
     /// <summary>The graphics of <paramref name="canvas"/> in drawing order (first drawn first);

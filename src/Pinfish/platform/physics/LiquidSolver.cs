@@ -1,0 +1,928 @@
+namespace Pinfish.Platform.Physics;
+
+/// <summary>
+/// Position-based solver for liquid particles: hundreds of small circles that pile up, slosh and
+/// pour. Design note:
+///
+/// - Requirements: 1,000 particles under gravity scale 10 in well under 4 ms per 1/60 s step, also
+///   while sloshing; no particle ever leaves a closed chamber, walls as thin as
+///   <see cref="PhysicsConfig.MinWallThickness"/>; piles fall asleep; the same inputs give the same
+///   end state bit for bit (recorded level solutions replay on it).
+/// - Approach: each step finds neighbour pairs and particle-shape candidates once, from a uniform
+///   grid hash, looking ahead by each particle's own travel; then a few sub-steps each integrate
+///   gravity and forces, project overlaps away (Gauss-Seidel: particle pairs, then moving shapes,
+///   then static walls, so walls have the last word), and derive velocities from the positions.
+///   A speed cap bounds the travel per step, which keeps the look-ahead valid and makes crossing a
+///   wall impossible (see <see cref="ShapeProxy"/>).
+/// - Rigid bodies stay in Aether. The solver reads their poses before and after Aether's step
+///   (<see cref="BodyMotion"/>) and pushes dynamic ones by position corrections.
+/// - Determinism: one thread, fixed iteration orders (slot order, grid cells in a fixed order,
+///   counting sort stable in slot order), no hashing of references.
+/// - Sleep: groups of touching particles that have all been slow for a while stop being simulated
+///   until something touches them; when nothing is awake the step costs next to nothing.
+/// - Contacts (first touch between particles, particle and shape) and trigger entries and exits
+///   are found by comparing this step's sorted touch lists with the previous step's.
+/// </summary>
+internal sealed class LiquidSolver
+{
+    public const byte FlagAsleep = 1, FlagReports = 2, FlagFixed = 4, FlagDisabled = 8;
+
+    public readonly struct PairContact(int idA, int idB, float x, float y, float nx, float ny)
+    {
+        public readonly int IdA = idA, IdB = idB;
+        public readonly float X = x, Y = y, NX = nx, NY = ny; // point, normal from A to B
+    }
+
+    public readonly struct ShapeContact(int particleId, int colliderId, float x, float y, float nx, float ny)
+    {
+        public readonly int ParticleId = particleId, ColliderId = colliderId;
+        public readonly float X = x, Y = y, NX = nx, NY = ny; // point, normal from shape to particle
+    }
+
+    public readonly struct TriggerChange(int particleId, int colliderId, bool entered)
+    {
+        public readonly int ParticleId = particleId, ColliderId = colliderId;
+        public readonly bool Entered = entered;
+    }
+
+    // ---- particles, structure of arrays indexed by slot ----
+    public int Count { get; private set; }
+    internal float[] X = new float[64], Y = new float[64], VX = new float[64], VY = new float[64];
+    internal float[] PX = new float[64], PY = new float[64], R = new float[64], InvMass = new float[64];
+    internal float[] GScale = new float[64], FX = new float[64], FY = new float[64], Slow = new float[64];
+    internal float[] Friction = new float[64], Margin = new float[64];
+    internal byte[] Layer = new byte[64], Flags = new byte[64];
+    internal int[] Island = new int[64], IdOf = new int[64], CellX = new int[64], CellY = new int[64];
+    internal object?[] Owner = new object?[64];
+    private int[] slotOfId = new int[64];
+    private int idCapacityUsed;
+    private readonly Stack<int> freeIds = new();
+
+    public bool SleepingEnabled = true;
+
+    /// <summary>Sub-steps and iterations; the configuration's values unless a study overrides them.</summary>
+    public int SubSteps = PhysicsConfig.LiquidSubSteps, Iterations = PhysicsConfig.LiquidIterations;
+    public int StabilizeIterations = PhysicsConfig.LiquidStabilizeIterations;
+    public bool BottomUp = PhysicsConfig.LiquidBottomUpOrder;
+    public float NeighbourSlack = PhysicsConfig.LiquidNeighbourSlack;
+    public int AwakeCount { get; private set; }
+
+    // ---- grid ----
+    private float cell = 1f, invCell = 1f;
+    private int tableMask;
+    private int[] cellStart = new int[2], cellItems = new int[64], cellKeyOf = new int[64];
+    private bool gridDirty = true;
+
+    // ---- per-step work lists ----
+    private int[] active = new int[64];
+    private int activeCount;
+    private int[] pairA = new int[256], pairB = new int[256];
+    private byte[] pairTouched = new byte[256];
+    private int pairCount;
+    private int[] candP = new int[256], candS = new int[256];
+    private byte[] candTouched = new byte[256];
+    private float[] candNX = new float[256], candNY = new float[256];
+    private int candCount, movingCandEnd;
+    private readonly List<int> pendingWakeSlots = new();
+    private int nextIslandLabel = 1;
+    private int lastMatrixVersion = -1;
+    private float lastGx = float.NaN, lastGy = float.NaN;
+
+    // ---- moving body poses per sub-step ----
+    private readonly List<BodyMotion> motions = new();
+    private float[] poseCX = new float[8], poseCY = new float[8], poseC = new float[8], poseS = new float[8];
+    private float[] prevCX = new float[8], prevCY = new float[8], prevC = new float[8], prevS = new float[8];
+    private readonly Dictionary<BodyMotion, int> motionIndex = new(ReferenceEqualityComparer.Instance);
+    private int[] shapeMotion = new int[16];
+
+    // ---- contact and trigger bookkeeping ----
+    private long[] prevPairKeys = Array.Empty<long>(), prevShapeKeys = Array.Empty<long>(), prevTriggerKeys = Array.Empty<long>();
+    private readonly List<long> keyScratch = new();
+    private readonly List<int> keyData = new();
+    public readonly List<PairContact> NewPairContacts = new();
+    public readonly List<ShapeContact> NewShapeContacts = new();
+    public readonly List<TriggerChange> TriggerChanges = new();
+
+    // ================= particle management =================
+
+    public int Add(float x, float y, float radius, float density, int layer, float gravityScale, float friction, object? owner)
+    {
+        if (Count == X.Length) Grow(Count * 2);
+        int id;
+        if (freeIds.Count > 0) id = freeIds.Pop();
+        else
+        {
+            id = idCapacityUsed++;
+            if (id >= slotOfId.Length) Array.Resize(ref slotOfId, slotOfId.Length * 2);
+        }
+        int s = Count++;
+        slotOfId[id] = s;
+        IdOf[s] = id;
+        // A column of discs stacked exactly on top of each other is an equilibrium that no solver
+        // noise breaks here (the solver is exact and symmetric): a tiny fixed offset per particle
+        // lets stacks and streams topple and spread as a liquid does.
+        x += SpawnOffset(id) * radius;
+        X[s] = x; Y[s] = y; VX[s] = 0f; VY[s] = 0f; PX[s] = x; PY[s] = y;
+        R[s] = radius;
+        float mass = density * MathF.PI * radius * radius;
+        InvMass[s] = mass > 0f ? 1f / mass : 0f;
+        GScale[s] = gravityScale;
+        FX[s] = 0f; FY[s] = 0f; Slow[s] = 0f;
+        Friction[s] = friction;
+        Layer[s] = (byte)(layer & 31);
+        Flags[s] = 0;
+        Island[s] = 0;
+        Owner[s] = owner;
+        gridDirty = true;
+        return id;
+    }
+
+    private static float SpawnOffset(int id)
+    {
+        uint h = (uint)id * 2654435761u;
+        h ^= h >> 15;
+        h *= 2246822519u;
+        h ^= h >> 13;
+        return ((h & 0xffff) / 65535f - 0.5f) * 2f * PhysicsConfig.LiquidSpawnJitter;
+    }
+
+    public void Remove(int id)
+    {
+        int s = slotOfId[id];
+        if (s < 0) return;
+        Wake(s);
+        int last = --Count;
+        if (s != last) MoveSlot(last, s);
+        Owner[last] = null;
+        slotOfId[id] = -1;
+        freeIds.Push(id);
+        gridDirty = true;
+    }
+
+    public bool Exists(int id) => (uint)id < (uint)idCapacityUsed && slotOfId[id] >= 0;
+
+    public int SlotOf(int id) => slotOfId[id];
+
+    private void MoveSlot(int from, int to)
+    {
+        X[to] = X[from]; Y[to] = Y[from]; VX[to] = VX[from]; VY[to] = VY[from];
+        PX[to] = PX[from]; PY[to] = PY[from]; R[to] = R[from]; InvMass[to] = InvMass[from];
+        GScale[to] = GScale[from]; FX[to] = FX[from]; FY[to] = FY[from]; Slow[to] = Slow[from];
+        Friction[to] = Friction[from]; Layer[to] = Layer[from]; Flags[to] = Flags[from];
+        Island[to] = Island[from]; IdOf[to] = IdOf[from]; Owner[to] = Owner[from];
+        slotOfId[IdOf[to]] = to;
+    }
+
+    private void Grow(int n)
+    {
+        Array.Resize(ref X, n); Array.Resize(ref Y, n); Array.Resize(ref VX, n); Array.Resize(ref VY, n);
+        Array.Resize(ref PX, n); Array.Resize(ref PY, n); Array.Resize(ref R, n); Array.Resize(ref InvMass, n);
+        Array.Resize(ref GScale, n); Array.Resize(ref FX, n); Array.Resize(ref FY, n); Array.Resize(ref Slow, n);
+        Array.Resize(ref Friction, n); Array.Resize(ref Margin, n); Array.Resize(ref Layer, n); Array.Resize(ref Flags, n);
+        Array.Resize(ref Island, n); Array.Resize(ref IdOf, n); Array.Resize(ref CellX, n); Array.Resize(ref CellY, n);
+        Array.Resize(ref Owner, n); Array.Resize(ref cellItems, n); Array.Resize(ref cellKeyOf, n);
+        Array.Resize(ref active, n);
+    }
+
+    /// <summary>Something changed about this particle (moved by code, new velocity, new layer...).</summary>
+    public void Touch(int slot, bool moved)
+    {
+        Wake(slot);
+        if (moved) gridDirty = true;
+    }
+
+    public void SetFlag(int slot, byte flag, bool on)
+    {
+        byte old = Flags[slot];
+        Flags[slot] = on ? (byte)(old | flag) : (byte)(old & ~flag);
+        if (flag == FlagDisabled && old != Flags[slot])
+        {
+            gridDirty = true;
+            Wake(slot);
+            if (on) WakeAll(); // its neighbours may now fall
+        }
+    }
+
+    /// <summary>Wakes the sleeping group this particle belongs to.</summary>
+    public void Wake(int slot)
+    {
+        if ((Flags[slot] & FlagAsleep) == 0) return;
+        int label = Island[slot];
+        byte[] flags = Flags;
+        int[] island = Island;
+        for (int i = 0; i < Count; i++)
+        {
+            if ((flags[i] & FlagAsleep) != 0 && island[i] == label)
+            {
+                flags[i] &= unchecked((byte)~FlagAsleep);
+                Slow[i] = 0f;
+            }
+        }
+    }
+
+    public void WakeAll()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            if ((Flags[i] & FlagAsleep) != 0)
+            {
+                Flags[i] &= unchecked((byte)~FlagAsleep);
+                Slow[i] = 0f;
+            }
+        }
+    }
+
+    public bool IsAsleep(int slot) => (Flags[slot] & FlagAsleep) != 0;
+
+    // ================= the step =================
+
+    public void Step(float dt, float gx, float gy, List<ShapeProxy> shapes, LayerMatrix matrix)
+    {
+        NewPairContacts.Clear();
+        NewShapeContacts.Clear();
+        TriggerChanges.Clear();
+
+        if (matrix.Version != lastMatrixVersion || gx != lastGx || gy != lastGy)
+        {
+            lastMatrixVersion = matrix.Version;
+            lastGx = gx; lastGy = gy;
+            WakeAll();
+        }
+        if (!SleepingEnabled) WakeAll();
+        foreach (int s in pendingWakeSlots) if (s < Count) Wake(s);
+        pendingWakeSlots.Clear();
+
+        PrepareShapes(shapes);
+        bool anyMoving = false;
+        for (int k = 0; k < shapes.Count; k++)
+            if (shapes[k].Enabled && shapes[k].Motion.Moving) { anyMoving = true; break; }
+
+        int awake = 0;
+        for (int i = 0; i < Count; i++)
+            if ((Flags[i] & (FlagAsleep | FlagDisabled)) == 0) awake++;
+        if (awake == 0 && !gridDirty && !anyMoving)
+        {
+            AwakeCount = 0;
+            ClearForces();
+            return;
+        }
+
+        float maxMargin = PhysicsConfig.LiquidMaxSpeed * dt + NeighbourSlack;
+        float g = MathF.Sqrt(gx * gx + gy * gy);
+        for (int i = 0; i < Count; i++)
+        {
+            // Travel this step: current speed plus what gravity and forces add during it.
+            float sp = MathF.Sqrt(VX[i] * VX[i] + VY[i] * VY[i]);
+            float acc = g * MathF.Abs(GScale[i]) + MathF.Sqrt(FX[i] * FX[i] + FY[i] * FY[i]) * InvMass[i];
+            Margin[i] = MathF.Min((sp + acc * dt) * dt + NeighbourSlack, maxMargin);
+        }
+        BuildGrid(maxMargin);
+
+        // Moving shapes first: whatever they may reach wakes up now, so that it is simulated this step.
+        candCount = 0;
+        for (int k = 0; k < shapes.Count; k++)
+        {
+            ShapeProxy sh = shapes[k];
+            if (sh.Enabled && !sh.IsSensor && sh.Motion.Moving) CollectShapeCandidates(k, sh, matrix, maxMargin, true);
+        }
+        movingCandEnd = candCount;
+        float staticPad = maxMargin;
+        // A moving body can push a particle as far as it travels plus the overlap it makes: those
+        // particles look farther ahead for walls, or a pin could press one through a floor it did
+        // not know about.
+        for (int c = 0; c < movingCandEnd; c++)
+        {
+            int i = candP[c];
+            BodyMotion bm = shapes[candS[c]].Motion;
+            float travel = MathF.Sqrt((bm.C1X - bm.C0X) * (bm.C1X - bm.C0X) + (bm.C1Y - bm.C0Y) * (bm.C1Y - bm.C0Y))
+                + MathF.Abs(bm.A1 - bm.A0) * MathF.Max(shapes[candS[c]].MaxX - shapes[candS[c]].MinX, shapes[candS[c]].MaxY - shapes[candS[c]].MinY);
+            float reach = Margin[i] + travel + 2f * R[i];
+            if (reach > Margin[i]) Margin[i] = reach;
+            if (reach > staticPad) staticPad = reach;
+        }
+
+        BuildActiveList();
+        AwakeCount = activeCount;
+
+        if (activeCount > 0)
+        {
+            for (int k = 0; k < shapes.Count; k++)
+            {
+                ShapeProxy sh = shapes[k];
+                if (sh.Enabled && !sh.IsSensor && !sh.Motion.Moving) CollectShapeCandidates(k, sh, matrix, staticPad, false);
+            }
+            pairMargin = maxMargin;
+            CollectPairs(matrix);
+            Solve(dt, gx, gy, shapes);
+        }
+        ClearForces();
+        ReportContacts(shapes);
+        UpdateTriggers(shapes, matrix, maxMargin);
+        if (SleepingEnabled) UpdateSleep(dt, shapes);
+        gridDirty = activeCount > 0;
+    }
+
+    private int[] rowCount = new int[64];
+
+    /// <summary>
+    /// Awake particles, lowest grid row first (slot order within a row): Gauss-Seidel then carries
+    /// the support of a pile from the floor upwards within one sweep.
+    /// </summary>
+    private void BuildActiveList()
+    {
+        activeCount = 0;
+        if (!BottomUp)
+        {
+            for (int i = 0; i < Count; i++)
+                if ((Flags[i] & (FlagAsleep | FlagDisabled)) == 0) active[activeCount++] = i;
+            return;
+        }
+        int minRow = int.MaxValue, maxRow = int.MinValue;
+        for (int i = 0; i < Count; i++)
+        {
+            if ((Flags[i] & (FlagAsleep | FlagDisabled)) != 0) continue;
+            if (CellY[i] < minRow) minRow = CellY[i];
+            if (CellY[i] > maxRow) maxRow = CellY[i];
+        }
+        if (minRow > maxRow) return;
+        long rows = (long)maxRow - minRow + 1;
+        if (rows > Count * 4L + 64)
+        {
+            for (int i = 0; i < Count; i++)
+                if ((Flags[i] & (FlagAsleep | FlagDisabled)) == 0) active[activeCount++] = i;
+            return;
+        }
+        if (rowCount.Length < rows + 1) rowCount = new int[rows * 2 + 1];
+        Array.Clear(rowCount, 0, (int)rows + 1);
+        for (int i = 0; i < Count; i++)
+            if ((Flags[i] & (FlagAsleep | FlagDisabled)) == 0) rowCount[CellY[i] - minRow + 1]++;
+        for (int k = 0; k < rows; k++) rowCount[k + 1] += rowCount[k];
+        for (int i = 0; i < Count; i++)
+            if ((Flags[i] & (FlagAsleep | FlagDisabled)) == 0) active[rowCount[CellY[i] - minRow]++] = i;
+        for (int i = 0; i < Count; i++)
+            if ((Flags[i] & (FlagAsleep | FlagDisabled)) == 0) activeCount++;
+    }
+
+    private void ClearForces()
+    {
+        Array.Clear(FX, 0, Count);
+        Array.Clear(FY, 0, Count);
+    }
+
+    private void PrepareShapes(List<ShapeProxy> shapes)
+    {
+        motions.Clear();
+        motionIndex.Clear();
+        if (shapeMotion.Length < shapes.Count) shapeMotion = new int[shapes.Count * 2];
+        for (int k = 0; k < shapes.Count; k++)
+        {
+            ShapeProxy sh = shapes[k];
+            if (!sh.Enabled) continue;
+            sh.UpdateBounds();
+            if (!motionIndex.TryGetValue(sh.Motion, out int m))
+            {
+                m = motions.Count;
+                motions.Add(sh.Motion);
+                motionIndex.Add(sh.Motion, m);
+            }
+            shapeMotion[k] = m;
+        }
+        if (poseCX.Length < motions.Count)
+        {
+            int n = motions.Count * 2;
+            poseCX = new float[n]; poseCY = new float[n]; poseC = new float[n]; poseS = new float[n];
+            prevCX = new float[n]; prevCY = new float[n]; prevC = new float[n]; prevS = new float[n];
+        }
+    }
+
+    private static int Hash(int cx, int cy) => (cx * 92837111) ^ (cy * 689287499);
+
+    private void BuildGrid(float maxMargin)
+    {
+        float rMax = 0f;
+        for (int i = 0; i < Count; i++) if (R[i] > rMax) rMax = R[i];
+        cell = MathF.Max(2f * (rMax + maxMargin), 0.05f);
+        invCell = 1f / cell;
+        int table = 16;
+        while (table < Count * 2) table <<= 1;
+        tableMask = table - 1;
+        if (cellStart.Length < table + 1) cellStart = new int[table + 1];
+        Array.Clear(cellStart, 0, table + 1);
+        for (int i = 0; i < Count; i++)
+        {
+            if ((Flags[i] & FlagDisabled) != 0) { cellKeyOf[i] = -1; continue; }
+            int cx = (int)MathF.Floor(X[i] * invCell), cy = (int)MathF.Floor(Y[i] * invCell);
+            CellX[i] = cx; CellY[i] = cy;
+            int key = Hash(cx, cy) & tableMask;
+            cellKeyOf[i] = key;
+            cellStart[key + 1]++;
+        }
+        for (int k = 0; k < table; k++) cellStart[k + 1] += cellStart[k];
+        // Stable fill in slot order (cellStart[k] used as a cursor, then restored).
+        for (int i = 0; i < Count; i++)
+        {
+            int key = cellKeyOf[i];
+            if (key < 0) continue;
+            cellItems[cellStart[key]++] = i;
+        }
+        for (int k = table; k > 0; k--) cellStart[k] = cellStart[k - 1];
+        cellStart[0] = 0;
+    }
+
+    private void AddCandidate(int p, int s)
+    {
+        if (candCount == candP.Length)
+        {
+            int n = candCount * 2;
+            Array.Resize(ref candP, n); Array.Resize(ref candS, n); Array.Resize(ref candTouched, n);
+            Array.Resize(ref candNX, n); Array.Resize(ref candNY, n);
+        }
+        candP[candCount] = p;
+        candS[candCount] = s;
+        candCount++;
+    }
+
+    private void CollectShapeCandidates(int k, ShapeProxy sh, LayerMatrix matrix, float maxMargin, bool moving)
+    {
+        uint mask = matrix.MaskOf(sh.Layer);
+        float pad = maxMargin + PhysicsConfig.LiquidContactSlop;
+        float minX = sh.MinX - pad, minY = sh.MinY - pad, maxX = sh.MaxX + pad, maxY = sh.MaxY + pad;
+        ForEachInBox(minX, minY, maxX, maxY, i =>
+        {
+            if ((mask & (1u << Layer[i])) == 0) return;
+            float r = R[i] + Margin[i];
+            if (X[i] + r < minX || X[i] - r > maxX || Y[i] + r < minY || Y[i] - r > maxY) return;
+            if ((Flags[i] & FlagAsleep) != 0)
+            {
+                if (!moving) return;
+                Wake(i);
+            }
+            AddCandidate(i, k);
+        });
+    }
+
+    /// <summary>Visits every particle in the grid whose cell meets the box, each once, in a fixed order.</summary>
+    private void ForEachInBox(float minX, float minY, float maxX, float maxY, Action<int> visit)
+    {
+        int x0 = (int)MathF.Floor(minX * invCell), x1 = (int)MathF.Floor(maxX * invCell);
+        int y0 = (int)MathF.Floor(minY * invCell), y1 = (int)MathF.Floor(maxY * invCell);
+        long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
+        if (cells > Count * 2L)
+        {
+            for (int i = 0; i < Count; i++)
+                if (cellKeyOf[i] >= 0 && CellX[i] >= x0 && CellX[i] <= x1 && CellY[i] >= y0 && CellY[i] <= y1) visit(i);
+            return;
+        }
+        for (int cy = y0; cy <= y1; cy++)
+        {
+            for (int cx = x0; cx <= x1; cx++)
+            {
+                int key = Hash(cx, cy) & tableMask;
+                for (int e = cellStart[key], end = cellStart[key + 1]; e < end; e++)
+                {
+                    int i = cellItems[e];
+                    if (CellX[i] == cx && CellY[i] == cy) visit(i);
+                }
+            }
+        }
+    }
+
+    private int[] rank = new int[64];
+
+    private float pairMargin;
+
+    private void CollectPairs(LayerMatrix matrix)
+    {
+        pairCount = 0;
+        float[] x = X, y = Y, r = R, m = Margin;
+        byte[] flags = Flags, layer = Layer;
+        int[] cellX = CellX, cellY = CellY, items = cellItems, start = cellStart;
+        if (rank.Length < Count) rank = new int[X.Length];
+        for (int a = 0; a < activeCount; a++) rank[active[a]] = a;
+        for (int a = 0; a < activeCount; a++)
+        {
+            int i = active[a];
+            int cxi = cellX[i], cyi = cellY[i];
+            uint mask = matrix.MaskOf(layer[i]);
+            float xi = x[i], yi = y[i], reach = r[i] + MathF.Min(m[i], pairMargin);
+            for (int oy = -1; oy <= 1; oy++)
+            {
+                for (int ox = -1; ox <= 1; ox++)
+                {
+                    int tx = cxi + ox, ty = cyi + oy;
+                    int key = Hash(tx, ty) & tableMask;
+                    for (int e = start[key], end = start[key + 1]; e < end; e++)
+                    {
+                        int j = items[e];
+                        if (cellX[j] != tx || cellY[j] != ty || j == i) continue;
+                        bool jAsleep = (flags[j] & FlagAsleep) != 0;
+                        if (!jAsleep && rank[j] < a) continue;
+                        if ((mask & (1u << layer[j])) == 0) continue;
+                        float dx = x[j] - xi, dy = y[j] - yi;
+                        float lim = reach + r[j] + MathF.Min(m[j], pairMargin);
+                        if (dx * dx + dy * dy >= lim * lim) continue;
+                        if (jAsleep) pendingWakeSlots.Add(j);
+                        if (pairCount == pairA.Length)
+                        {
+                            Array.Resize(ref pairA, pairCount * 2);
+                            Array.Resize(ref pairB, pairCount * 2);
+                            Array.Resize(ref pairTouched, pairCount * 2);
+                        }
+                        pairA[pairCount] = i;
+                        pairB[pairCount] = j;
+                        pairCount++;
+                    }
+                }
+            }
+        }
+        // Pending wakes are slots; they stay valid until the next step starts (no removal in between
+        // reaches the solver without going through Remove, which wakes anyway).
+    }
+
+    private void Solve(float dt, float gx, float gy, List<ShapeProxy> shapes)
+    {
+        int subSteps = SubSteps;
+        int iterations = Iterations;
+        float h = dt / subSteps, invH = 1f / h;
+        float vmax = PhysicsConfig.LiquidMaxSpeed, vmax2 = vmax * vmax;
+        float slop = PhysicsConfig.LiquidContactSlop;
+        float stiffness = PhysicsConfig.LiquidStiffness;
+        float[] x = X, y = Y, vx = VX, vy = VY, px = PX, py = PY, r = R, inv = InvMass, gs = GScale, fx = FX, fy = FY;
+        byte[] flags = Flags;
+        Array.Clear(pairTouched, 0, pairCount);
+        Array.Clear(candTouched, 0, candCount);
+
+        for (int sub = 0; sub < subSteps; sub++)
+        {
+            float t0 = (float)sub / subSteps, t1 = (float)(sub + 1) / subSteps;
+            for (int m = 0; m < motions.Count; m++)
+            {
+                BodyMotion bm = motions[m];
+                bm.PoseAt(t0, out prevCX[m], out prevCY[m], out prevC[m], out prevS[m]);
+                bm.PoseAt(t1, out poseCX[m], out poseCY[m], out poseC[m], out poseS[m]);
+                poseCX[m] -= bm.DX; poseCY[m] -= bm.DY; // corrections are added live below
+            }
+
+            // Pre-stabilisation: overlap left from before is removed without turning into speed,
+            // so a deep pile does not boil.
+            for (int it = 0; it < StabilizeIterations; it++)
+            {
+                for (int a = 0; a < activeCount; a++) { int i = active[a]; px[i] = x[i]; py[i] = y[i]; }
+                SolvePairs(slop, stiffness);
+                SolveShapes(0, movingCandEnd, shapes, slop, false);
+                SolveShapes(movingCandEnd, candCount, shapes, slop, false);
+            }
+
+            for (int a = 0; a < activeCount; a++)
+            {
+                int i = active[a];
+                px[i] = x[i]; py[i] = y[i];
+                if ((flags[i] & FlagFixed) == 0)
+                {
+                    float ax = gx * gs[i] + fx[i] * inv[i], ay = gy * gs[i] + fy[i] * inv[i];
+                    float nvx = vx[i] + ax * h, nvy = vy[i] + ay * h;
+                    float s2 = nvx * nvx + nvy * nvy;
+                    if (s2 > vmax2)
+                    {
+                        float k = vmax / MathF.Sqrt(s2);
+                        nvx *= k; nvy *= k;
+                    }
+                    vx[i] = nvx; vy[i] = nvy;
+                }
+                x[i] += vx[i] * h;
+                y[i] += vy[i] * h;
+            }
+
+            for (int it = 0; it < iterations; it++)
+            {
+                SolvePairs(slop, stiffness);
+                SolveShapes(0, movingCandEnd, shapes, slop, true);
+                SolveShapes(movingCandEnd, candCount, shapes, slop, true);
+            }
+
+            for (int a = 0; a < activeCount; a++)
+            {
+                int i = active[a];
+                float nvx = (x[i] - px[i]) * invH, nvy = (y[i] - py[i]) * invH;
+                float s2 = nvx * nvx + nvy * nvy;
+                if (s2 > vmax2)
+                {
+                    float k = vmax / MathF.Sqrt(s2);
+                    nvx *= k; nvy *= k;
+                }
+                vx[i] = nvx; vy[i] = nvy;
+            }
+        }
+    }
+
+    private void SolvePairs(float slop, float stiffness)
+    {
+        float[] x = X, y = Y, r = R, inv = InvMass;
+        byte[] flags = Flags;
+        int[] pa = pairA, pb = pairB;
+        byte[] touched = pairTouched;
+        for (int p = 0; p < pairCount; p++)
+        {
+            int i = pa[p], j = pb[p];
+            float dx = x[j] - x[i], dy = y[j] - y[i];
+            float rr = r[i] + r[j];
+            float d2 = dx * dx + dy * dy;
+            float touch = rr + slop;
+            if (d2 >= touch * touch) continue;
+            touched[p] = 1;
+            if (d2 >= rr * rr) continue;
+            float wi = (flags[i] & (FlagAsleep | FlagFixed)) != 0 ? 0f : inv[i];
+            float wj = (flags[j] & (FlagAsleep | FlagFixed)) != 0 ? 0f : inv[j];
+            float w = wi + wj;
+            if (w <= 0f) continue;
+            float d = MathF.Sqrt(d2);
+            float nx, ny;
+            if (d > 1e-6f) { nx = dx / d; ny = dy / d; }
+            else { nx = 0f; ny = 1f; }
+            float k = (rr - d) * stiffness / w;
+            x[i] -= nx * k * wi; y[i] -= ny * k * wi;
+            x[j] += nx * k * wj; y[j] += ny * k * wj;
+        }
+    }
+
+    private void SolveShapes(int from, int to, List<ShapeProxy> shapes, float slop, bool friction)
+    {
+        float[] x = X, y = Y, px = PX, py = PY, r = R, inv = InvMass;
+        byte[] flags = Flags;
+        for (int c = from; c < to; c++)
+        {
+            int i = candP[c], k = candS[c];
+            ShapeProxy sh = shapes[k];
+            int m = shapeMotion[k];
+            BodyMotion bm = sh.Motion;
+            float cx = poseCX[m] + bm.DX, cy = poseCY[m] + bm.DY;
+            if (!sh.Collide(x[i], y[i], px[i], py[i], r[i], slop, cx, cy, poseC[m], poseS[m],
+                    prevCX[m], prevCY[m], prevC[m], prevS[m], out float nx, out float ny, out float pen))
+                continue;
+            if (pen < -slop) continue;
+            candTouched[c] = 1;
+            candNX[c] = nx; candNY[c] = ny;
+            if (pen <= 0f) continue;
+            float wp = (flags[i] & (FlagAsleep | FlagFixed)) != 0 ? 0f : inv[i];
+            float wb = 0f, rn = 0f;
+            float qx = x[i] - nx * r[i], qy = y[i] - ny * r[i];
+            if (bm.Dynamic)
+            {
+                rn = (qx - cx) * ny - (qy - cy) * nx;
+                wb = bm.InvMass + bm.InvInertia * rn * rn;
+            }
+            float w = wp + wb;
+            if (w <= 0f) continue;
+            float lambda = pen / w;
+            // A fast body may push a particle only so far per pass, so that it cannot shove it
+            // across a wall in one go; the rest of the overlap is taken up in later passes.
+            if (bm.Moving && lambda * wp > PhysicsConfig.LiquidMaxShapePush) lambda = PhysicsConfig.LiquidMaxShapePush / wp;
+            x[i] += nx * lambda * wp;
+            y[i] += ny * lambda * wp;
+            if (bm.Dynamic)
+            {
+                bm.DX -= nx * lambda * bm.InvMass;
+                bm.DY -= ny * lambda * bm.InvMass;
+                bm.DA -= bm.InvInertia * rn * lambda;
+            }
+            float mu = MathF.Sqrt(Friction[i] * sh.Friction);
+            if (friction && mu > 0f && wp > 0f)
+            {
+                // Tangential travel relative to the surface point under the particle.
+                float sx = 0f, sy = 0f;
+                if (bm.Moving)
+                {
+                    float co = poseC[m], si = poseS[m];
+                    float lx = co * (qx - cx) + si * (qy - cy), ly = -si * (qx - cx) + co * (qy - cy);
+                    float ox = prevCX[m] + prevC[m] * lx - prevS[m] * ly;
+                    float oy = prevCY[m] + prevS[m] * lx + prevC[m] * ly;
+                    sx = qx - ox; sy = qy - oy;
+                }
+                float relx = x[i] - px[i] - sx, rely = y[i] - py[i] - sy;
+                float dn = relx * nx + rely * ny;
+                float tx = relx - dn * nx, ty = rely - dn * ny;
+                float tl = MathF.Sqrt(tx * tx + ty * ty);
+                float maxT = mu * pen;
+                if (tl > 1e-9f)
+                {
+                    float f = tl <= maxT ? 1f : maxT / tl;
+                    x[i] -= tx * f;
+                    y[i] -= ty * f;
+                }
+            }
+        }
+    }
+
+    // ================= contacts, triggers, sleep =================
+
+    private void ReportContacts(List<ShapeProxy> shapes)
+    {
+        // Particle pairs.
+        keyScratch.Clear();
+        keyData.Clear();
+        for (int p = 0; p < pairCount; p++)
+        {
+            if (pairTouched[p] == 0) continue;
+            int i = pairA[p], j = pairB[p];
+            if (((Flags[i] | Flags[j]) & FlagReports) == 0) continue;
+            int a = IdOf[i], b = IdOf[j];
+            keyScratch.Add(a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a);
+            keyData.Add(p);
+        }
+        foreach (long key in prevPairKeys)
+        {
+            int a = (int)(key >> 32), b = (int)(key & 0xffffffff);
+            if (Exists(a) && Exists(b) && IsAsleep(slotOfId[a]) && IsAsleep(slotOfId[b]))
+            {
+                keyScratch.Add(key);
+                keyData.Add(-1);
+            }
+        }
+        long[] keys = keyScratch.ToArray();
+        int[] data = keyData.ToArray();
+        Array.Sort(keys, data);
+        int unique = Dedupe(keys, data);
+        for (int e = 0; e < unique; e++)
+        {
+            if (data[e] < 0 || Array.BinarySearch(prevPairKeys, keys[e]) >= 0) continue;
+            int p = data[e];
+            int i = pairA[p], j = pairB[p];
+            float dx = X[j] - X[i], dy = Y[j] - Y[i];
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float nx = d > 1e-6f ? dx / d : 0f, ny = d > 1e-6f ? dy / d : 1f;
+            int a = IdOf[i], b = IdOf[j];
+            if (a > b) { (a, b) = (b, a); nx = -nx; ny = -ny; (i, j) = (j, i); }
+            NewPairContacts.Add(new PairContact(a, b, X[i] + nx * R[i], Y[i] + ny * R[i], nx, ny));
+        }
+        prevPairKeys = unique == keys.Length ? keys : keys[..unique];
+
+        // Particle against shape (one key per collider, not per piece).
+        keyScratch.Clear();
+        keyData.Clear();
+        for (int c = 0; c < candCount; c++)
+        {
+            if (candTouched[c] == 0) continue;
+            int i = candP[c];
+            ShapeProxy sh = shapes[candS[c]];
+            if ((Flags[i] & FlagReports) == 0 && !sh.ReportsContacts) continue;
+            keyScratch.Add(((long)IdOf[i] << 32) | (uint)sh.ColliderId);
+            keyData.Add(c);
+        }
+        foreach (long key in prevShapeKeys)
+        {
+            int a = (int)(key >> 32);
+            if (Exists(a) && IsAsleep(slotOfId[a]))
+            {
+                keyScratch.Add(key);
+                keyData.Add(-1);
+            }
+        }
+        keys = keyScratch.ToArray();
+        data = keyData.ToArray();
+        Array.Sort(keys, data);
+        unique = Dedupe(keys, data);
+        for (int e = 0; e < unique; e++)
+        {
+            if (data[e] < 0 || Array.BinarySearch(prevShapeKeys, keys[e]) >= 0) continue;
+            int c = data[e];
+            int i = candP[c];
+            NewShapeContacts.Add(new ShapeContact(IdOf[i], shapes[candS[c]].ColliderId,
+                X[i] - candNX[c] * R[i], Y[i] - candNY[c] * R[i], candNX[c], candNY[c]));
+        }
+        prevShapeKeys = unique == keys.Length ? keys : keys[..unique];
+    }
+
+    /// <summary>Removes repeated keys from a sorted array, keeping the first entry with data, returns the new length.</summary>
+    private static int Dedupe(long[] keys, int[] data)
+    {
+        if (keys.Length == 0) return 0;
+        int w = 0;
+        for (int e = 1; e < keys.Length; e++)
+        {
+            if (keys[e] == keys[w])
+            {
+                if (data[w] < 0) data[w] = data[e];
+                continue;
+            }
+            w++;
+            keys[w] = keys[e];
+            data[w] = data[e];
+        }
+        return w + 1;
+    }
+
+    private void UpdateTriggers(List<ShapeProxy> shapes, LayerMatrix matrix, float maxMargin)
+    {
+        keyScratch.Clear();
+        for (int k = 0; k < shapes.Count; k++)
+        {
+            ShapeProxy sh = shapes[k];
+            if (!sh.Enabled || !sh.IsSensor) continue;
+            uint mask = matrix.MaskOf(sh.Layer);
+            BodyMotion bm = sh.Motion;
+            bm.PoseAt(1f, out float cx, out float cy, out float c, out float s);
+            float pad = maxMargin;
+            ForEachInBox(sh.MinX - pad, sh.MinY - pad, sh.MaxX + pad, sh.MaxY + pad, i =>
+            {
+                if ((mask & (1u << Layer[i])) == 0) return;
+                if (sh.Collide(X[i], Y[i], X[i], Y[i], R[i], 0f, cx, cy, c, s, cx, cy, c, s, out _, out _, out float pen) && pen > 0f)
+                    keyScratch.Add(((long)IdOf[i] << 32) | (uint)sh.ColliderId);
+            });
+        }
+        long[] keys = keyScratch.ToArray();
+        Array.Sort(keys);
+        int unique = keys.Length == 0 ? 0 : 1;
+        for (int e = 1; e < keys.Length; e++) if (keys[e] != keys[unique - 1]) keys[unique++] = keys[e];
+        if (unique != keys.Length) keys = keys[..unique];
+        // Exits first, then entries, each in key order.
+        foreach (long key in prevTriggerKeys)
+        {
+            if (Array.BinarySearch(keys, key) >= 0) continue;
+            int id = (int)(key >> 32);
+            if (!Exists(id) || (Flags[slotOfId[id]] & FlagDisabled) != 0) continue;
+            TriggerChanges.Add(new TriggerChange(id, (int)(key & 0xffffffff), false));
+        }
+        foreach (long key in keys)
+        {
+            if (Array.BinarySearch(prevTriggerKeys, key) >= 0) continue;
+            TriggerChanges.Add(new TriggerChange((int)(key >> 32), (int)(key & 0xffffffff), true));
+        }
+        prevTriggerKeys = keys;
+    }
+
+    /// <summary>Forgets the trigger and contact state of a collider that went away.</summary>
+    public void ForgetCollider(int colliderId)
+    {
+        prevShapeKeys = Array.FindAll(prevShapeKeys, k => (int)(k & 0xffffffff) != colliderId);
+        prevTriggerKeys = Array.FindAll(prevTriggerKeys, k => (int)(k & 0xffffffff) != colliderId);
+    }
+
+    private int[] ufParent = new int[64];
+    private float[] ufSlow = new float[64];
+    private byte[] ufHeld = new byte[64];
+    private int[] ufLabel = new int[64];
+
+    private int Find(int i)
+    {
+        while (ufParent[i] != i)
+        {
+            ufParent[i] = ufParent[ufParent[i]];
+            i = ufParent[i];
+        }
+        return i;
+    }
+
+    private void UpdateSleep(float dt, List<ShapeProxy> shapes)
+    {
+        if (activeCount == 0) return;
+        if (ufParent.Length < Count)
+        {
+            ufParent = new int[X.Length]; ufSlow = new float[X.Length];
+            ufHeld = new byte[X.Length]; ufLabel = new int[X.Length];
+        }
+        float lim2 = PhysicsConfig.LiquidSleepSpeed * PhysicsConfig.LiquidSleepSpeed;
+        for (int a = 0; a < activeCount; a++)
+        {
+            int i = active[a];
+            if (VX[i] * VX[i] + VY[i] * VY[i] < lim2 && (Flags[i] & FlagFixed) == 0) Slow[i] += dt;
+            else Slow[i] = 0f;
+            ufParent[i] = i;
+            ufHeld[i] = 0;
+            ufLabel[i] = 0;
+        }
+        for (int p = 0; p < pairCount; p++)
+        {
+            if (pairTouched[p] == 0) continue;
+            int i = pairA[p], j = pairB[p];
+            if ((Flags[j] & FlagAsleep) != 0) { ufHeld[Find(i)] = 1; continue; }
+            int ri = Find(i), rj = Find(j);
+            if (ri == rj) continue;
+            if (ri < rj) { ufParent[rj] = ri; ufHeld[ri] |= ufHeld[rj]; }
+            else { ufParent[ri] = rj; ufHeld[rj] |= ufHeld[ri]; }
+        }
+        for (int c = 0; c < movingCandEnd; c++)
+            if (candTouched[c] != 0) ufHeld[Find(candP[c])] = 1;
+        for (int a = 0; a < activeCount; a++)
+        {
+            int i = active[a];
+            int root = Find(i);
+            if (i == root) ufSlow[root] = Slow[i];
+        }
+        for (int a = 0; a < activeCount; a++)
+        {
+            int i = active[a];
+            int root = Find(i);
+            if (Slow[i] < ufSlow[root]) ufSlow[root] = Slow[i];
+        }
+        for (int a = 0; a < activeCount; a++)
+        {
+            int i = active[a];
+            int root = Find(i);
+            if (ufHeld[root] != 0 || ufSlow[root] < PhysicsConfig.LiquidTimeToSleep) continue;
+            if (ufLabel[root] == 0) ufLabel[root] = nextIslandLabel++;
+            Flags[i] |= FlagAsleep;
+            Island[i] = ufLabel[root];
+            VX[i] = 0f; VY[i] = 0f;
+        }
+    }
+}

@@ -1,0 +1,96 @@
+namespace Pinfish.Platform.Physics;
+
+/// <summary>
+/// The one place where the physics configuration is chosen. See docs/physics.md for the
+/// measurements behind every value; change them only together with a new bench run
+/// (<c>dotnet run -c Release --project bench/Pinfish.Bench -- physics</c>).
+///
+/// Design in short: rigid bodies (walls, pins, stones, fish, buckets) live in Aether.Physics2D;
+/// liquid particles (hundreds of small circles) live in our own position-based solver
+/// (<see cref="LiquidSolver"/>), which collides them with Aether's fixtures. Aether alone could
+/// not carry moving liquid within the frame budget (its contact pipeline makes and destroys
+/// thousands of contacts per frame) and did not put piles to sleep.
+/// </summary>
+public static class PhysicsConfig
+{
+    /// <summary>Fixed step of the engine, seconds.</summary>
+    public const float FixedDeltaTime = 1f / 60f;
+
+    /// <summary>Earth gravity, m/s^2 (downwards); bodies scale it by their gravity scale.</summary>
+    public const float DefaultGravityY = -9.81f;
+
+    // ---- rigid bodies (Aether) ----
+
+    /// <summary>Aether solver iterations per step for the rigid world.</summary>
+    public const int RigidVelocityIterations = 8;
+    public const int RigidPositionIterations = 3;
+
+    // ---- liquid particles (our solver) ----
+
+    /// <summary>Sub-steps per fixed step. Each costs one integration and constraint pass.</summary>
+    public const int LiquidSubSteps = 8;
+
+    /// <summary>Constraint iterations per sub-step.</summary>
+    public const int LiquidIterations = 1;
+
+    /// <summary>
+    /// Constraint passes at the start of each sub-step whose corrections do not become velocity
+    /// (overlap left from the previous sub-step is removed without a kick).
+    /// </summary>
+    public const int LiquidStabilizeIterations = 1;
+
+    /// <summary>Solve from the lowest particles upwards (a pile's support travels up in one sweep).</summary>
+    public const bool LiquidBottomUpOrder = true;
+
+    /// <summary>
+    /// Speed cap for particles, m/s. Bounds how far a particle moves per step, which keeps the
+    /// neighbour lists valid and makes tunnelling through thin walls impossible. Water under
+    /// gravity scale 10 reaches it after about 0.1 s of free fall.
+    /// </summary>
+    public const float LiquidMaxSpeed = 10f;
+
+    /// <summary>Extra distance, m, by which neighbour lists look ahead beyond the speed of a particle.</summary>
+    public const float LiquidNeighbourSlack = 0.02f;
+
+    /// <summary>
+    /// Most a moving body pushes a particle per constraint pass, m: well under half the thinnest
+    /// wall plus a radius, so that a pin sweeping fast cannot shove a particle across a wall.
+    /// </summary>
+    public const float LiquidMaxShapePush = 0.05f;
+
+    /// <summary>Distance, m, within which two surfaces count as touching for contact reports.</summary>
+    public const float LiquidContactSlop = 0.005f;
+
+    /// <summary>Share of an overlap removed per constraint visit (1 = all of it).</summary>
+    public const float LiquidStiffness = 1f;
+
+    /// <summary>
+    /// Horizontal offset given to a new particle, as a share of its radius (fixed per particle, up to
+    /// this much either way), so that stacked particles topple and a stream from one point spreads.
+    /// </summary>
+    public const float LiquidSpawnJitter = 0.02f;
+
+    /// <summary>Particles slower than this, m/s, count as settled.</summary>
+    public const float LiquidSleepSpeed = 0.25f;
+
+    /// <summary>A touching group of particles sleeps once every member has been settled this long, s.</summary>
+    public const float LiquidTimeToSleep = 0.5f;
+
+    /// <summary>
+    /// A dynamic body with a single circle collider up to this world radius, m, is simulated as a
+    /// liquid particle (see <see cref="Rigidbody2D.isLiquidParticle"/>).
+    /// </summary>
+    public const float LiquidParticleMaxRadius = 0.2f;
+
+    /// <summary>
+    /// A kinematic body whose transform code moved farther than this in one step, m, jumps there
+    /// instead of sweeping (a reset, not a motion); closer targets are reached by velocity.
+    /// </summary>
+    public const float KinematicTeleportDistance = 2f;
+
+    /// <summary>
+    /// Thinnest static wall, m, that liquid particles are guaranteed not to pass (kinematic pins
+    /// pressing particles against it at up to 12 m/s included). Level files are checked against it.
+    /// </summary>
+    public const float MinWallThickness = 0.2f;
+}

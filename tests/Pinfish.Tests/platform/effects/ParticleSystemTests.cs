@@ -1,0 +1,133 @@
+using System.Numerics;
+using Pinfish.Platform.Effects;
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.Physics;
+using Pinfish.Platform.Rendering;
+using Pinfish.Tests.Platform.Physics;
+
+namespace Pinfish.Tests.Platform.Effects;
+
+/// <summary>Hears effect particles and, like an enemy in a gas cloud, kills the ones that touched it.</summary>
+public sealed class ParticleCatcher : Behaviour
+{
+    public readonly List<GameObject> From = new();
+    public readonly List<ParticleCollisionEvent> Events = new();
+    public bool KillTouching;
+
+    protected internal override void OnParticleCollision(GameObject other)
+    {
+        From.Add(other);
+        var effect = other.GetComponent<ParticleSystem>()!;
+        var mine = new List<ParticleCollisionEvent>();
+        effect.GetCollisionEvents(gameObject, mine);
+        Events.AddRange(mine);
+        if (!KillTouching) return;
+        var live = new Particle[effect.particleCount];
+        int n = effect.GetParticles(live);
+        foreach (ParticleCollisionEvent e in mine) live[e.particleIndex].remainingLifetime = 0f;
+        effect.SetParticles(live, n);
+    }
+}
+
+public class ParticleSystemTests
+{
+    private static ParticleSystem Effect(float x, float y, Action<ParticleSystem> setup)
+    {
+        var go = new GameObject("effect", false);
+        go.transform.position = new Vector3(x, y, 0);
+        var ps = go.AddComponent<ParticleSystem>();
+        setup(ps);
+        go.SetActive(true);
+        return ps;
+    }
+
+    [Fact]
+    public void Emits_by_rate_and_bursts_and_particles_age_to_their_end_size_and_colour()
+    {
+        using var s = new PhysicsScene();
+        ParticleSystem ps = Effect(0, 0, p =>
+        {
+            p.loop = false;
+            p.duration = 1f;
+            p.emissionRate = 30f;
+            p.bursts.Add((0.5f, 20));
+            p.startLifetime = 2f;
+            p.startSize = 0.2f;
+            p.endSize = 0.6f;
+            p.startColor = Color.white;
+            p.endColor = Color.white.WithAlpha(0f);
+        });
+        s.Run(0.25f);
+        Assert.InRange(ps.particleCount, 6, 9);
+        s.Run(0.5f); // past the burst
+        Assert.InRange(ps.particleCount, 20 + 20, 20 + 24);
+        Assert.True(ps.isPlaying);
+
+        var live = new Particle[ps.particleCount];
+        ps.GetParticles(live);
+        Particle oldest = live[0];
+        float age = oldest.startLifetime - oldest.remainingLifetime;
+        Assert.Equal(0.2f + 0.4f * age / 2f, oldest.size, 3);
+        Assert.Equal(1f - age / 2f, oldest.color.a, 3);
+
+        s.Run(3f); // emission ended after 1 s, every particle lived 2 s
+        Assert.Equal(0, ps.particleCount);
+        Assert.False(ps.isPlaying);
+    }
+
+    [Fact]
+    public void Particles_hitting_a_collider_tell_the_hit_object_once_per_frame_with_the_intersection()
+    {
+        using var s = new PhysicsScene();
+        Physics2D.gravity = Vector2.Zero;
+        GameObject wall = s.Wall(2, 0, 0.4f, 4);
+        var catcher = wall.AddComponent<ParticleCatcher>();
+        ParticleSystem ps = Effect(0, 0, p =>
+        {
+            p.collision = true;
+            p.emissionRate = 0;
+            p.direction = 0;
+            p.spread = 0;
+            p.startSpeed = 10;
+            p.startLifetime = 5;
+            p.bounce = 0;
+        });
+        ps.Emit(3);
+        s.Run(0.5f);
+        Assert.Single(catcher.From); // three particles, one frame: one notice
+        Assert.Same(ps.gameObject, catcher.From[0]);
+        Assert.Equal(3, catcher.Events.Count);
+        Assert.All(catcher.Events, e => Assert.Equal(1.8f, e.intersection.X, 2));
+        Assert.All(catcher.Events, e => Assert.Same(wall, e.colliderObject));
+    }
+
+    [Fact]
+    public void A_behaviour_hit_by_gas_can_kill_the_particles_that_touched_it_and_drops_hear_the_gas()
+    {
+        using var s = new PhysicsScene();
+        Physics2D.gravity = Vector2.Zero;
+        GameObject enemy = s.Wall(2, 0, 0.6f, 0.6f, name: "enemy");
+        var catcher = enemy.AddComponent<ParticleCatcher>();
+        catcher.KillTouching = true;
+        GameObject drop = s.Particle(-2, 0, gravityScale: 0);
+        var dropCatcher = drop.AddComponent<ParticleCatcher>();
+        ParticleSystem gas = Effect(0, 0, p =>
+        {
+            p.collision = true;
+            p.emissionRate = 0;
+            p.spread = 0;
+            p.startSpeed = 6;
+            p.startLifetime = 5;
+            p.startSize = p.endSize = 0.3f;
+        });
+        gas.direction = 0;
+        gas.Emit(4);
+        gas.direction = 180;
+        gas.Emit(2);
+        s.Run(1f);
+        Assert.Equal(4, catcher.Events.Count);
+        Assert.Equal(2, gas.particleCount); // the enemy killed the four that reached it
+        Assert.NotEmpty(dropCatcher.From);
+        Assert.Same(gas.gameObject, dropCatcher.From[0]);
+    }
+}
