@@ -164,4 +164,27 @@ public class LiquidPhysicsScenarioTests
         else Assert.Equal(side, Math.Sign(v.X));
         Assert.True(v.Y < 0);
     }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(49.8f, true)]
+    [InlineData(50.2f, false)]
+    public void Gas_is_lifted_until_it_rises_at_50_m_per_s_then_coasts(float startSpeed, bool lifted)
+    {
+        var scene = new LiquidScene();
+        LiquidTemplates.Register();
+        var go = EngineObject.Instantiate(Resources.Load(DynamicParticle.TemplatePath)!);
+        // A rigid body: the liquid solver caps particle speeds far below 50 m/s.
+        var body = go.GetComponent<Rigidbody2D>()!;
+        body.isLiquidParticle = false;
+        var gas = go.GetComponent<DynamicParticle>()!;
+        gas.SetState(DynamicParticle.STATES.GAS);
+        scene.Host.RunFrames(1);
+        body.velocity = new Vector2(0, startSpeed);
+        scene.Host.RunFrames(1); // the step applies the lift asked for in the frame before
+        var before = body.velocity.Y;
+        scene.Host.RunFrames(1);
+        var gained = body.velocity.Y - before;
+        Assert.Equal(lifted ? gas.GAS_FLOATABILITY / body.mass / 60f : 0f, gained, 3);
+    }
 }
