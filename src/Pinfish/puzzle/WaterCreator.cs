@@ -160,7 +160,7 @@ public class WaterCreator : Behaviour
     {
         var body = particle.GetComponent<Rigidbody2D>();
         if (body is not null) body.gravityScale = GScale * WaterGravityPerGScale;
-        if (isGasLevel && particle.GetComponent<WaterCollision>() is null) particle.AddComponent<WaterCollision>();
+        if (isGasLevel) PuzzleBehaviours.Ensure(particle, "WaterCollision");
 
         particle.name = LiquidColors.ParticleName(_liquidColor, row, val);
         particle.tag = LiquidColors.Tag(_liquidColor);

@@ -60,4 +60,17 @@ public class LiquidTemplateTests
         Assert.Equal(BucketTemplates.TruckColours(3)[2], shown.material);
         Assert.Equal(BucketTemplates.BucketColours[2], ((BucketLook)bucket.BuketObj!).material);
     }
+
+    [Fact]
+    public void Behaviours_handed_on_by_name_are_added_once_and_unknown_names_are_skipped()
+    {
+        _ = new LiquidScene();
+        var go = new GameObject("p");
+        var first = PuzzleBehaviours.Ensure(go, nameof(Color_collision));
+        Assert.IsType<Color_collision>(first);
+        Assert.Same(first, PuzzleBehaviours.Ensure(go, nameof(Color_collision)));
+        Assert.Null(PuzzleBehaviours.Ensure(go, "NoSuchBehaviour"));
+        Assert.Null(PuzzleBehaviours.Ensure(go, nameof(LiquidColors))); // not a behaviour
+        Assert.Single(go.GetComponents<Behaviour>());
+    }
 }

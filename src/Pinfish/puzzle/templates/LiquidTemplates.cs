@@ -112,7 +112,7 @@ public static class LiquidTemplates
     private static GameObject BuildLava()
     {
         var go = BuildParticle("lava", LiquidLayers.Lava, "lava", mixer: false);
-        go.AddComponent<LavaParticle>();
+        PuzzleBehaviours.Ensure(go, "LavaParticle");
         return go;
     }
 
