@@ -18,7 +18,9 @@ using Pinfish.Platform.Timing;
 /// than ten foreign entries fail the level at once; six lava entries (only in a level that has an
 /// object named "Lava") make the fish very sad and settle the zone a second later. Every entry is
 /// counted, so a particle that bounces out and back in counts twice; the expected total is counted
-/// once, when the level begins.
+/// once, when the level begins. Only loose things arrive: an object without a dynamic body (a
+/// wall, a pin) or one that carries the zone is never counted, so a zone riding on a bucket or a
+/// falling fish leaves the level's walls alone.
 /// </summary>
 public class WaterTrigger : Behaviour
 {
@@ -108,7 +110,7 @@ public class WaterTrigger : Behaviour
     protected internal override void OnTriggerEnter2D(Collider2D other)
     {
         var particle = other.gameObject;
-        if (particle.IsDestroyed || IsOwnHierarchy(particle)) return;
+        if (particle.IsDestroyed || !IsLoose(other) || IsOwnHierarchy(particle)) return;
 
         if (particle.CompareTag(tag)) OnMatchingEntry(particle);
         else OnForeignEntry(particle);
@@ -129,6 +131,12 @@ public class WaterTrigger : Behaviour
         if (totalWaterDrops > 0 && waterDropsFilled >= totalWaterDrops * SuccessShare && !isSuccess && !isFailed)
             OnSatisfied();
     }
+
+    // Only things that fall and flow can arrive: walls, glass and pins (no body, or a kinematic one)
+    // meet a zone only because the zone moved (a bucket driving off, a falling fish), and must not
+    // be counted, let alone removed.
+    private static bool IsLoose(Collider2D c) =>
+        c.attachedRigidbody is { } body && body.bodyType == RigidbodyType2D.Dynamic;
 
     // The zone's own carriers (the bucket it sits in, the fish it surrounds) never count as entries.
     private bool IsOwnHierarchy(GameObject o)

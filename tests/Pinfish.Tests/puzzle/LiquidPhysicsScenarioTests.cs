@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
+using Pinfish.Platform.Tweening;
 using static WaterCreator;
 
 namespace Pinfish.Tests.Puzzle;
@@ -186,5 +187,48 @@ public class LiquidPhysicsScenarioTests
         scene.Host.RunFrames(1);
         var gained = body.velocity.Y - before;
         Assert.Equal(lifted ? gas.GAS_FLOATABILITY / body.mass / 60f : 0f, gained, 3);
+    }
+
+    [Fact]
+    public void A_zone_carried_by_a_falling_fish_does_not_count_the_fish_but_counts_a_stone()
+    {
+        var scene = new LiquidScene();
+        Box("floor", 0, -Wall / 2, 6, Wall);
+        var fish = new GameObject("fish");
+        fish.transform.position = new Vector3(0, 2, 0);
+        fish.AddComponent<CircleCollider2D>().radius = 0.5f;
+        fish.AddComponent<Rigidbody2D>().isLiquidParticle = false;
+        var zone = LiquidScene.Zone("yellow", new Vector3(0, 2, 0));
+        zone.GetComponent<BoxCollider2D>()!.size = new Vector2(3, 3);
+        zone.transform.SetParent(fish.transform);
+        var stone = Box("stone", 0.8f, 4, 0.4f, 0.4f);
+        stone.AddComponent<Rigidbody2D>();
+
+        scene.Host.RunSeconds(2f);
+        Assert.False(fish.IsDestroyed);
+        Assert.Equal(1, zone.counnt);
+        Assert.True(stone.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_full_bucket_driving_away_keeps_its_count_and_its_liquid()
+    {
+        var scene = new LiquidScene();
+        LiquidTemplates.Register();
+        var bucketGo = EngineObject.Instantiate(Resources.Load(BucketTemplates.BucketPath)!);
+        var bucket = bucketGo.GetComponent<bucketColor>()!;
+        bucket.B_blue = true;
+        var blue = Creator(0, 1.4f, liquidColor.blue_water, 4, 5); // just over the rim
+        scene.Host.RunSeconds(2.8f + 0.5f + 20 * 0.05f + 2f);
+        var zone = bucket.Bucktcollider!;
+        Assert.Equal("blue", zone.tag);
+        var held = zone.waterDropsFilled;
+        Assert.InRange(held, 15, 20);
+        Assert.Equal(0, zone.counnt);
+
+        bucketGo.transform.TweenMove(new Vector3(6, 0, 0), 1.5f);
+        scene.Host.RunSeconds(2f);
+        Assert.Equal((held, 0), (zone.waterDropsFilled, zone.counnt));
+        Assert.All(zone.GetComponentsInChildren<Rigidbody2D>(), p => Assert.InRange(p.transform.position.X, 5f, 7f));
     }
 }
