@@ -108,6 +108,18 @@ public class WaterTriggerTests
         scene.Host.RunSeconds(0.1f);
         Assert.True(strangers[0].IsDestroyed);
 
+        // Walls and pins meet a zone only when the zone moves: never counted, never removed.
+        var wall = new GameObject("wall");
+        wall.AddComponent<BoxCollider2D>();
+        var pin = new GameObject("pin");
+        pin.AddComponent<BoxCollider2D>();
+        pin.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        LiquidScene.Enter(zone, wall);
+        LiquidScene.Enter(zone, pin);
+        scene.Host.RunSeconds(0.3f);
+        Assert.False(wall.IsDestroyed || pin.IsDestroyed);
+        Assert.Equal(10, zone.counnt);
+
         LiquidScene.Enter(zone, strangers[10]);
         Assert.True(scene.Failed);
         Assert.False(zone.ronce);
