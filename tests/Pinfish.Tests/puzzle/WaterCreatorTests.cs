@@ -198,4 +198,52 @@ public class WaterCreatorTests
         Assert.True(c.isPipe);
         Assert.Empty(Made(c));
     }
+
+    [Theory]
+    [InlineData(liquidColor.yellow_water, false, 1f)]
+    [InlineData(liquidColor.yellow_water, true, -4f)]
+    [InlineData(liquidColor.black_water, true, 4f)]
+    [InlineData(liquidColor.red_water, true, 1f)]
+    public void A_creator_that_needs_a_renderer_makes_its_colour_one_beside_itself(liquidColor colour, bool intro, float x)
+    {
+        var scene = new LiquidScene();
+        scene.Game.isInIntro = intro;
+        var level = new GameObject("level");
+        var cams = Enumerable.Range(0, 8).Select(i =>
+        {
+            var cam = new GameObject("cam" + i, false);
+            cam.transform.SetParent(level.transform);
+            cam.transform.localPosition = new Vector3(1, 0, 0);
+            return (GameObject?)cam;
+        }).ToArray();
+        var (c, _) = Creator(scene, c =>
+        {
+            c.NeedNewCam = true;
+            c._liquidColor = colour;
+            c.Water_Cam = cams;
+        });
+        c.transform.SetParent(level.transform);
+        scene.Host.RunFrames(2);
+        var made = level.transform.children.Select(t => t.gameObject).Where(g => g.activeSelf && g.name.StartsWith("cam")).ToList();
+        var cam = Assert.Single(made);
+        Assert.StartsWith("cam" + (int)colour, cam.name);
+        Assert.Equal(x, cam.transform.localPosition.X, 3);
+    }
+
+    [Fact]
+    public void A_missing_renderer_entry_is_skipped_and_the_fill_goes_on()
+    {
+        var scene = new LiquidScene();
+        var (c, _) = Creator(scene, c =>
+        {
+            c.NeedNewCam = true;
+            c._liquidColor = liquidColor.purple_water;
+            c.Water_Cam = [null, null];
+            c._liquidType = liquidType.water;
+            c.rows = 1;
+            c.columns = 1;
+        });
+        scene.Host.RunSeconds(Seconds(1, 1));
+        Assert.Single(Made(c));
+    }
 }
