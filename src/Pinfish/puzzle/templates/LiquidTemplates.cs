@@ -7,7 +7,8 @@ using Pinfish.Puzzle.Looks;
 /// <summary>
 /// The game's built-in liquid templates, loadable by resource path: the dynamic particle, plain
 /// water, coloured water and lava particles, and one liquid renderer per liquid. Level files refer
-/// to them by these paths. <see cref="Register"/> is idempotent.
+/// to them by these paths. They are registered when the game's code loads; <see cref="Register"/>
+/// is idempotent.
 /// </summary>
 public static class LiquidTemplates
 {
@@ -32,6 +33,13 @@ public static class LiquidTemplates
 
     private static bool _registered;
 
+    // Built-in templates are there like assets in a resources folder: loadable by path from the
+    // start, without a start-up step anyone could forget. Registering only stores the builders.
+#pragma warning disable CA2255
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterOnLoad() => Register();
+#pragma warning restore CA2255
+
     public static void Register()
     {
         if (_registered) return;
@@ -47,12 +55,14 @@ public static class LiquidTemplates
             var colour = (WaterCreator.liquidColor)c;
             var tag = LiquidColors.Tag(colour);
             var look = LiquidPalette.Of(colour);
-            RegisterRenderer(tag, LiquidColors.Layer(colour), look);
+            var layer = LiquidColors.Layer(colour);
+            RegisterRenderer(tag, () => layer, look);
         }
-        RegisterRenderer("rescue", LiquidColors.Layer(WaterCreator.liquidColor.yellow_water), LiquidPalette.PlainWater);
-        RegisterRenderer("water", LiquidLayers.PlainWater, LiquidPalette.PlainWater);
-        RegisterRenderer("lava", LiquidLayers.Lava, LiquidPalette.Lava);
-        RegisterRenderer("gas", Math.Max(0, LiquidLayers.Gas), LiquidPalette.Gas);
+        RegisterRenderer("rescue", () => LiquidColors.Layer(WaterCreator.liquidColor.yellow_water), LiquidPalette.PlainWater);
+        RegisterRenderer("water", () => LiquidLayers.PlainWater, LiquidPalette.PlainWater);
+        RegisterRenderer("lava", () => LiquidLayers.Lava, LiquidPalette.Lava);
+        // The gas layer is looked up by name when the renderer is made, not when code loads.
+        RegisterRenderer("gas", () => Math.Max(0, LiquidLayers.Gas), LiquidPalette.Gas);
         Resources.Register(RescueRenderers, new Prefab("Liquids", () => BuildRendererSet(rescue: true)));
         Resources.Register(ColourRenderers, new Prefab("Liquids", () => BuildRendererSet(rescue: false)));
 
@@ -89,11 +99,11 @@ public static class LiquidTemplates
         r.sortingOrder = look.SortingOrder;
     }
 
-    private static void RegisterRenderer(string key, int layer, LiquidPalette.Look look) =>
+    private static void RegisterRenderer(string key, Func<int> layer, LiquidPalette.Look look) =>
         Resources.Register(RendererPrefix + key, new Prefab("Liquid " + key, () =>
         {
             var go = new GameObject("Liquid " + key);
-            Configure(go.AddComponent<LiquidRenderer>(), layer, look);
+            Configure(go.AddComponent<LiquidRenderer>(), layer(), look);
             return go;
         }));
 
