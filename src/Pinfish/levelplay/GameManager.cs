@@ -1,0 +1,494 @@
+using System.Collections;
+using Pinfish.LevelPlay;
+using Pinfish.Platform.Animation;
+using Pinfish.Platform.Diagnostics;
+using Pinfish.Platform.Input;
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.Physics;
+using Pinfish.Platform.Storage;
+using Pinfish.Platform.Timing;
+using Pinfish.Platform.Tweening;
+using Pinfish.Platform.UI;
+
+#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
+
+namespace BaseGame;
+
+/// <summary>
+/// Runs one level of the game scene from its start to its result, and keeps the career counters.
+///
+/// Design note. One controller per load of the game scene; next, replay and skip reload the scene,
+/// so instance state (<see cref="IsLC"/>, <see cref="IsLf"/>, <see cref="isInIntro"/>) is per attempt
+/// while the statics are per run of the app. The start is split in two: creation picks the level
+/// and the boss flags; <see cref="MakedelayforBoss"/> shows the content, either at once or when the
+/// boss intro ends. Puzzle elements end the level only through <see cref="LevelComplete"/> and
+/// <see cref="LevelFail"/>; the first outcome wins and a second call of the same one is ignored,
+/// so a level can never count (or advance the stored level) twice.
+///
+/// The level content is built by the scene: <see cref="levelsList"/> holds one inactive root per
+/// level in level order (only the current one is activated), <see cref="bg_img"/> the backgrounds
+/// (index 50 is the boss backdrop), <see cref="TruckInlvl"/> the vehicle set of each level.
+/// </summary>
+public class GameManager : Behaviour
+{
+    public enum WaterType
+    {
+        /// <summary>Layers 9 and 10 stop colliding when the level starts.</summary>
+        type1 = 0,
+        /// <summary>Layers 9 and 10 stop colliding when the fish becomes happy; the happy swim is short.</summary>
+        type2 = 1,
+    }
+
+    // ---- Tuning ----
+    /// <summary>Seconds from creation of a boss level to the boss intro.</summary>
+    public const float BossIntroDelaySeconds = 0.1f;
+    /// <summary>World x a level root slides in from, and the seconds it takes.</summary>
+    public const float SlideInFromX = -100f;
+    public const float SlideInSeconds = 1f;
+    /// <summary>World x a won level slides out to, and the seconds it takes.</summary>
+    public const float SlideOutToX = -50f;
+    public const float SlideOutSeconds = 2f;
+    /// <summary>Seconds between the slide-out and the level-complete page.</summary>
+    public const float CompletePageDelaySeconds = 0.2f;
+    /// <summary>World x the level-complete panel slides in from, and the seconds it takes.</summary>
+    public const float CompletePanelFromX = -50f;
+    public const float CompletePanelSeconds = 0.5f;
+    /// <summary>Seconds the key flight is given before the chest or the rating check.</summary>
+    public const float KeyFlightSeconds = 2f;
+    /// <summary>Seconds from a fail to the level-failed page.</summary>
+    public const float FailPageDelaySeconds = 0.3f;
+    /// <summary>Vibration of a failed level, milliseconds.</summary>
+    public const long FailVibrationMilliseconds = 200;
+    /// <summary>Taps below this fraction of the screen height (from the bottom) leave the fish button shown.</summary>
+    public const float FishButtonZone = 0.2f;
+    /// <summary>Background index of every boss level.</summary>
+    public const int BossBackgroundIndex = 50;
+    /// <summary>Levels from this number on get a random vehicle set at every load.</summary>
+    public const int RandomVehicleSetFromLevel = 27;
+    public const int VehicleSets = 5;
+    /// <summary>Swim of the happy fish, world units: normal and <see cref="WaterType.type2"/> levels.</summary>
+    public const float HappySwimDistance = 3f;
+    public const float HappySwimDistanceType2 = 1.2f;
+    public const float HappySwimLegSeconds = 1f;
+    public const float HappyFishAlpha = 0.65f;
+    public const int HappyClip = 2;
+    public const int VerySadClip = 3;
+    /// <summary>Physics layers that stop colliding (plain water and the layer it passes into).</summary>
+    public const int WaterLayer = 9;
+    public const int WaterPassLayer = 10;
+
+    // ---- Scene content ----
+    /// <summary>One root per level; level N uses element N − 1.</summary>
+    public List<GameObject> levelsList = new();
+    /// <summary>Backgrounds; normal level N uses element N − 1, boss levels element 50.</summary>
+    public List<GameObject> bg_img = new();
+    /// <summary>Vehicle set (0..4) of each level; level N uses element N − 1.</summary>
+    public int[] TruckInlvl = [];
+    public GameObject? dummymask;
+    public GameObject? helpObj;
+    /// <summary>World point a won key flies from.</summary>
+    public GameObject? StarPoint;
+    public Timer? timObj;
+    public UiHandler? _uiHandler;
+    public HelpHandler? _helpHandler;
+    /// <summary>Every level of this scene starts as a boss level.</summary>
+    public bool Forceboos;
+    public WaterType _waterType = WaterType.type1;
+
+    // Shared effect templates and objects the puzzle elements instantiate or show.
+    public GameObject? lavaEffect;
+    public GameObject? lavaWaterContactEffect;
+    public GameObject? blastEffect;
+    public GameObject? waterSplashEffect;
+    public GameObject? stoneBrokenEffect;
+    public GameObject? ColorPrticles;
+    public GameObject? Ingame_ColorPrticles;
+    public GameObject? IceParticles;
+    public GameObject? SpriteMaskObj;
+
+    // ---- Run time ----
+    /// <summary>The fish of the level, set by its fish handler.</summary>
+    public Behaviour? fish;
+    public Behaviour? currentFHandler;
+    /// <summary>The target zones under the current level root, collected when the level begins.</summary>
+    public Behaviour[] water_trig = [];
+    /// <summary>The boss intro is on screen.</summary>
+    public bool isInIntro;
+    /// <summary>The level has been completed (a later fail is ignored).</summary>
+    public bool IsLC;
+    /// <summary>The level has failed (a later completion is ignored).</summary>
+    public bool IsLf;
+    /// <summary>Length of the happy fish's swim, world units.</summary>
+    public float distanceToMove = HappySwimDistance;
+
+    // ---- Run state (per run of the app, never stored) ----
+    public static GameManager? Instance;
+    /// <summary>Paused or finished: the timer stops and enemies stop reacting.</summary>
+    public static bool isPause;
+    /// <summary>The player may interact with the level.</summary>
+    public static bool gameActive;
+    /// <summary>The next or current level is a boss level.</summary>
+    public static bool isBossLevel;
+    /// <summary>A boss level was won: the boss flags clear when the next controller is created.</summary>
+    public static bool makeForceNullBoss;
+    /// <summary>Completions between boss levels: 4 at first, then 7.</summary>
+    public static int bossLevel = 4;
+    /// <summary>Vehicle set of the current level (0..4).</summary>
+    public static int CurrentSet;
+    /// <summary>Counted completions towards the next key.</summary>
+    public static int totalCompletes;
+    /// <summary>Counted completions for the vehicle bar.</summary>
+    public static int completesCount;
+    /// <summary>Completions (replays included) towards the next boss level.</summary>
+    public static int completesForChest;
+    /// <summary>Completions (replays included) towards the next opening of the characters page.</summary>
+    public static int completesForUpgrade;
+    /// <summary>Counted completions per key.</summary>
+    public static int chestToOpenLevels = 3;
+    /// <summary>The level being played is a replay: its completion adds no key progress.</summary>
+    public static bool sameLevel;
+    /// <summary>Score and coins of the last result.</summary>
+    public static int Score;
+    public static int coinsCollected;
+
+    /// <summary>The level whose content is shown (0 until the content is shown).</summary>
+    public int ShownLevel { get; private set; }
+
+    /// <summary>Index into <see cref="bg_img"/> of the background shown, or −1.</summary>
+    public int ShownBackground { get; private set; } = -1;
+
+    private bool _completing;
+
+    private UIHandlerBase? Pages => _uiHandler != null ? _uiHandler : UIHandlerBase.Instance;
+
+    // ------------------------------------------------------------------ level start
+
+    protected internal override void Awake()
+    {
+        Instance = this;
+        var level = ReadLevel();
+        CurrentSet = level - 1 < TruckInlvl.Length ? Math.Clamp(TruckInlvl[level - 1], 0, VehicleSets - 1) : 0;
+        if (LevelSelectionHandler.currentLevel >= RandomVehicleSetFromLevel) CurrentSet = GameRandom.Range(0, VehicleSets - 1);
+        if (makeForceNullBoss)
+        {
+            makeForceNullBoss = false;
+            isBossLevel = false;
+        }
+        if (Forceboos) isBossLevel = true;
+        if (isBossLevel)
+        {
+            // Set before any page controller starts, so that it holds its first page back.
+            UIHandlerBase.showBossIntro = true;
+            isInIntro = true;
+        }
+    }
+
+    protected internal override void Start()
+    {
+        // The rest of the start waits for the first frame, when every object of the scene is awake.
+        if (isBossLevel) Invoke(nameof(MakedelayFFades), BossIntroDelaySeconds);
+        else MakedelayforBoss();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>Shows the boss intro.</summary>
+    public void MakedelayFFades() => Pages?.FadeInGame();
+
+    /// <summary>Level start, second half: background, content, in-game texts, the ad report.</summary>
+    public void MakedelayforBoss()
+    {
+        if (dummymask != null) dummymask.SetActive(false);
+        ShowBackground(isBossLevel ? BossBackgroundIndex : ReadLevel() - 1);
+        LateLinks.SetStatic("WaterTrigger", "TotalTargetsCount", 0);
+        InitLevel();
+        UIHandlerBase.starsCollected = 0;
+        if (AdManager.instance != null)
+            AdManager.instance.RunActions(AdManager.PageType.InGame, LevelSelectionHandler.currentLevel + 1, 0);
+        if (_waterType == WaterType.type1) Physics2D.IgnoreLayerCollision(WaterLayer, WaterPassLayer, true);
+    }
+
+    /// <summary>Shows the current level's root and the in-game texts.</summary>
+    public void InitLevel()
+    {
+        LevelSelectionHandler.currentLevel = ReadLevel();
+        var level = LevelSelectionHandler.currentLevel;
+        isPause = false;
+        DisableLevels();
+        ShownLevel = level;
+        if (level - 1 < levelsList.Count && levelsList[level - 1] is { } root)
+        {
+            root.SetActive(true);
+            var authoredX = root.transform.position.X;
+            root.transform.position = root.transform.position with { X = SlideInFromX };
+            root.transform.TweenMoveX(authoredX, SlideInSeconds).SetEase(Ease.Linear);
+        }
+        else
+        {
+            Log.Warn($"Level {level} has no level root ({levelsList.Count} roots).");
+        }
+        var pages = Pages;
+        if (pages == null) return;
+        var title = "LEVEL " + level;
+        if (pages.levelTxt != null) pages.levelTxt.text = title;
+        if (pages.lcLevelNumTxt != null) pages.lcLevelNumTxt.text = title;
+        pages.HideStars();
+        pages.ShowStoredKeys();
+        pages.FadeInGame();
+        pages.ShowFishBtn(true);
+    }
+
+    /// <summary>Arms the target zones and the hints, then lets the player play. Started by the
+    /// level's start sequence when its opening animation has finished.</summary>
+    public IEnumerator BeginGame()
+    {
+        yield return new WaitForSeconds(0.1f);
+        var root = CurrentRoot;
+        water_trig = root != null ? LateLinks.ComponentsNamed(root, "WaterTrigger") : [];
+        foreach (var zone in water_trig) LateLinks.Call(zone, "InitLevelWaterLevels");
+        var help = _helpHandler != null ? _helpHandler : HelpHandler.Instance;
+        if (help != null) help.ShowHelps();
+        gameActive = true;
+    }
+
+    // ------------------------------------------------------------------ every frame
+
+    protected internal override void Update()
+    {
+        if (Input.GetMouseButtonDown(0) && gameActive && Input.mousePosition.Y > FishButtonZone * Screen.height)
+            Pages?.ShowFishBtn(false);
+        // The space key completes the running level (not the intro, whose end would restart it).
+        if (Input.GetKeyDown(KeyCode.Space) && !isInIntro) StartCoroutine(LevelComplete());
+    }
+
+    // ------------------------------------------------------------------ results
+
+    /// <summary>The level is won: counters, keys, then the rating check and the level-complete page.
+    /// A routine: start it with StartCoroutine.</summary>
+    public IEnumerator LevelComplete()
+    {
+        if (IsLf || _completing) yield break;
+        _completing = true;
+        IsLC = true;
+        isPause = true;
+        if (!sameLevel)
+        {
+            totalCompletes++;
+            completesCount++;
+        }
+        sameLevel = false;
+        completesForUpgrade++;
+        completesForChest++;
+
+        if (totalCompletes % chestToOpenLevels == 0)
+        {
+            totalCompletes = 0;
+            var keys = Math.Clamp(PlayerPrefs.GetInt(GameEnums.keysCollected, GameEnums.keysCollectedDefault) + 1, 0, 3);
+            PlayerPrefs.SetInt(GameEnums.keysCollected, keys);
+            keys = PlayerPrefs.GetInt(GameEnums.keysCollected, 0);
+            var pages = Pages;
+            if (pages != null && pages.isActiveAndEnabled) pages.StartCoroutine(pages.CollectAKey(keys - 1));
+            yield return new WaitForSeconds(KeyFlightSeconds);
+            if (keys >= 3)
+            {
+                // The chest page takes the player on to the level-complete page itself.
+                Pages?.ShowPage(5);
+                completesCount = 1;
+                chestToOpenLevels = 3;
+                yield break;
+            }
+        }
+
+        if (AdManager.instance != null)
+            AdManager.instance.ShowRatePopWithCallback(LevelSelectionHandler.currentLevel + 1, OpenCompletePage);
+        else
+            OpenCompletePage();
+    }
+
+    private void OpenCompletePage()
+    {
+        if (this && isActiveAndEnabled) StartCoroutine(ShowLCUI());
+    }
+
+    /// <summary>Opens the level-complete page and starts the result presentation.</summary>
+    public IEnumerator ShowLCUI()
+    {
+        if (isBossLevel) makeForceNullBoss = true;
+        var pages = Pages;
+        pages?.FadeOutGame();
+        var root = CurrentRoot;
+        if (root != null) root.transform.TweenMoveX(SlideOutToX, SlideOutSeconds).SetEase(Ease.Linear);
+        yield return new WaitForSeconds(CompletePageDelaySeconds);
+
+        pages = Pages;
+        if (pages == null) yield break;
+        pages.ShowPage(2, 0f);
+        var page = pages.PageAt(2);
+        if (page != null)
+        {
+            page.SetActive(true);
+            if (page.transform.childCount > 0)
+            {
+                var panel = page.transform.GetChild(0);
+                var x = panel.position.X;
+                panel.position = panel.position with { X = CompletePanelFromX };
+                panel.TweenMoveX(x, CompletePanelSeconds).SetEase(Ease.Linear);
+            }
+        }
+        StartCoroutine(lcEffects());
+        pages.StartCoroutine(pages.ShowScores());
+        if (pages.bossLvlBtn != null) pages.bossLvlBtn.SetActive(completesForChest % bossLevel == 0);
+        if (pages.chestBtn != null) pages.chestBtn.SetActive(PlayerPrefs.GetInt(GameEnums.keysCollected, 0) >= 3);
+        LateLinks.CallStatic("WaterTrigger", "ClearCounts");
+    }
+
+    /// <summary>Starts the level-complete page (a button).</summary>
+    public void Openlc() => StartCoroutine(ShowLCUI());
+
+    public IEnumerator lcEffects()
+    {
+        yield return new WaitForSeconds(0.1f);
+    }
+
+    /// <summary>The level is lost: the failed page after 0.3 s and a short vibration.</summary>
+    public void LevelFail()
+    {
+        if (IsLC || IsLf) return;
+        IsLf = true;
+        isPause = true;
+        gameActive = false;
+        if (helpObj != null) helpObj.SetActive(false);
+        Pages?.ShowPage(1, FailPageDelaySeconds);
+        if (PlayerPrefsX.GetBool(GameEnums.vibration, GameEnums.vibrationDefault)) Vibration.Vibrate(FailVibrationMilliseconds);
+    }
+
+    // ------------------------------------------------------------------ the fish
+
+    public void MakeFishHappy()
+    {
+        if (SoundManager.obj != null) SoundManager.obj.PlaySource3Clip(HappyClip, 0f, "");
+        if (fish == null) return;
+        FishAnimator?.SetBool("Happy", true);
+        Tweens.KillTweensOf(fish.transform, true);
+        if (_waterType == WaterType.type2)
+        {
+            distanceToMove = HappySwimDistanceType2;
+            Physics2D.IgnoreLayerCollision(WaterLayer, WaterPassLayer, true);
+        }
+        // Physics no longer moves the fish: it swims on tweens alone.
+        var body = fish.GetComponent<Rigidbody2D>();
+        if (body != null) Destroy(body);
+        var t = fish.transform;
+        t.TweenMove(t.position + t.right * (distanceToMove * 0.5f), HappySwimLegSeconds).SetEase(Ease.Linear).OnComplete(NextDirection1);
+        LateLinks.Call(fish, "AlphaFish", HappyFishAlpha);
+        LateLinks.Call(fish, "EnableSecondCollider");
+    }
+
+    public void NextDirection1() => SwimLeg(-1f, NextDirection2);
+
+    public void NextDirection2() => SwimLeg(1f, NextDirection1);
+
+    private void SwimLeg(float sign, Action next)
+    {
+        if (fish == null) return;
+        var t = fish.transform;
+        t.localScale = t.localScale with { X = -t.localScale.X };
+        t.TweenMove(t.position + t.right * (sign * distanceToMove), HappySwimLegSeconds).SetEase(Ease.Linear).OnComplete(next);
+    }
+
+    public void MakeFishSad()
+    {
+        if (fish == null) return;
+        FishAnimator?.SetBool("Happy", false);
+        Tweens.KillTweensOf(fish.transform);
+    }
+
+    public void MakeFishVerySad()
+    {
+        if (fish != null)
+        {
+            FishAnimator?.SetBool("Sad", true);
+            Tweens.KillTweensOf(fish.transform);
+        }
+        if (SoundManager.obj != null) SoundManager.obj.PlaySource3Clip(VerySadClip, 0f, "");
+    }
+
+    private Animator? FishAnimator => fish == null ? null : fish.GetComponentInChildren<Animator>(true);
+
+    // ------------------------------------------------------------------ buttons
+
+    /// <summary>Drops every stored key.</summary>
+    public void RemoveKeys() => PlayerPrefs.SetInt(GameEnums.keysCollected, 0);
+
+    public void BonusLevelComplete()
+    {
+        var canvasObj = GameObject.Find("RCCCanvas");
+        var canvas = canvasObj != null ? canvasObj.GetComponent<Canvas>() : null;
+        if (canvas != null) canvas.enabled = false;
+        isPause = true;
+        Pages?.ShowPage(5, 1f);
+    }
+
+    public void ActivateGame() => gameActive = true;
+
+    public void DeactivateGame() => gameActive = false;
+
+    /// <summary>Hides every level root.</summary>
+    public void DisableLevels()
+    {
+        foreach (var root in levelsList)
+            if (root != null) root.SetActive(false);
+    }
+
+    /// <summary>Continue after a fail: there is nothing to resume in a puzzle.</summary>
+    public void Contiue() { }
+
+    public void ResetPlayerToSavePoint() { }
+
+    // ------------------------------------------------------------------ helpers
+
+    /// <summary>The root of the level being played, or null.</summary>
+    public GameObject? CurrentRoot =>
+        ShownLevel >= 1 && ShownLevel - 1 < levelsList.Count ? levelsList[ShownLevel - 1] : null;
+
+    /// <summary>The number of levels of this game.</summary>
+    public int LevelCount => levelsList.Count;
+
+    /// <summary>The stored level (default: the current one), brought into the levels that exist.</summary>
+    private int ReadLevel() => StoredLevel.ReadValid(levelsList.Count, LevelSelectionHandler.currentLevel);
+
+    private void ShowBackground(int index)
+    {
+        ShownBackground = -1;
+        for (var i = 0; i < bg_img.Count; i++)
+        {
+            if (bg_img[i] == null) continue;
+            bg_img[i].SetActive(i == index);
+            if (i == index) ShownBackground = i;
+        }
+        if (ShownBackground < 0 && bg_img.Count > 0) Log.Warn($"There is no background {index} ({bg_img.Count} backgrounds).");
+    }
+
+    /// <summary>Back to the state of a fresh start of the app (tests).</summary>
+    internal static void ResetRunState()
+    {
+        Instance = null;
+        isPause = false;
+        gameActive = false;
+        isBossLevel = false;
+        makeForceNullBoss = false;
+        bossLevel = 4;
+        CurrentSet = 0;
+        totalCompletes = 0;
+        completesCount = 0;
+        completesForChest = 0;
+        completesForUpgrade = 0;
+        chestToOpenLevels = 3;
+        sameLevel = false;
+        Score = 0;
+        coinsCollected = 0;
+    }
+}

@@ -1,0 +1,34 @@
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.UI;
+
+#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
+
+/// <summary>A coin label: shows "+" and the balance, and follows every credit and debit.</summary>
+public class CoinsStatus : Behaviour
+{
+    /// <summary>The label's text; the first text among its children when left empty.</summary>
+    public Text? txt;
+
+    protected internal override void OnEnable()
+    {
+        StoreManager.coinsUpdatedEvent += updateCoins;
+        if (txt == null) txt = gameObject.GetComponentsInChildren<Text>(true).FirstOrDefault(t => !ReferenceEquals(t.gameObject, gameObject)) ?? GetComponent<Text>();
+        Show();
+    }
+
+    public void updateCoins()
+    {
+        if (txt == null) return;
+        Show();
+    }
+
+    private void Show()
+    {
+        if (txt != null) txt.text = "+" + StoreManager.GetCoins();
+    }
+
+    /// <summary>Stops following the balance (not run when the label is hidden).</summary>
+    public void Disable() => StoreManager.coinsUpdatedEvent -= updateCoins;
+
+    protected internal override void OnDestroy() => Disable();
+}

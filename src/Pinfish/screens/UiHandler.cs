@@ -1,0 +1,235 @@
+using Pinfish.LevelPlay;
+using Pinfish.Platform.Diagnostics;
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.Timing;
+using Pinfish.Platform.Tweening;
+using Pinfish.Platform.UI;
+using Pinfish.Screens;
+
+#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
+
+namespace BaseGame;
+
+/// <summary>
+/// The page controller of the game scene, with the game screen's actions: pause and resume, next
+/// level, replay, skip, reset, the store page and its way back. Every action that moves on ends by
+/// reloading the scene, so the stored level alone decides what is played next:
+/// <list type="bullet">
+/// <item>win, then next: stored current + 1 (by the win), plays current + 1;</item>
+/// <item>win, then replay from the complete page: stored back to current, plays current;</item>
+/// <item>fail, then replay: stored unchanged, plays current;</item>
+/// <item>skip: stored current + 1, plays current + 1;</item>
+/// <item>win of a bonus level, then next: current + 1, played as a replay;</item>
+/// <item>reset: stored 1, plays 1.</item>
+/// </list>
+/// </summary>
+public class UiHandler : UIHandlerBase
+{
+    /// <summary>Levels after which the next-level action plays on as a replay (bonus levels).</summary>
+    public List<int> bonusTriggerLevels = new() { 100, 150 };
+    public List<GameObject> LcParticles = new();
+    public GameObject? helpPanel;
+    /// <summary>Page to return to when the store closes; −1 for none.</summary>
+    public int pageBeforeStore = -1;
+    public GameObject? comingSoonPopup;
+    public GameObject? normalTimer;
+    /// <summary>Store address that app identifiers are appended to (a setting).</summary>
+    public string storeLinkPrefix = "https://play.google.com/store/apps/details?id=";
+
+    /// <summary>Completions after which the next-level action opens the characters page.</summary>
+    public const int CharactersPageEvery = 10;
+    public const float NextLevelDelaySeconds = 0.01f;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        var canvas = GetComponent<Canvas>();
+        if (canvas != null) canvas.enabled = true;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (normalTimer != null) normalTimer.SetActive(false);
+    }
+
+    public override void PauseGame()
+    {
+        var gm = GameManager.Instance;
+        if (gm != null && gm.helpObj != null) gm.helpObj.SetActive(false);
+        GameManager.isPause = true;
+        ShowPage(4);
+    }
+
+    public override void ResumeGame()
+    {
+        ShowPage(0);
+        GameManager.isPause = false;
+        Time.timeScale = 1f;
+    }
+
+    public void ShowMenu()
+    {
+        ShowPage(0, 0.5f);
+        Time.timeScale = 1f;
+    }
+
+    public void HideHelp()
+    {
+        if (helpPanel != null) helpPanel.SetActive(false);
+    }
+
+    // ------------------------------------------------------------------ next level
+
+    /// <summary>The level-complete page's next button.</summary>
+    public void NextLevel(GameObject? currentpage)
+    {
+        // The win is progress even when the page is left before it finished presenting it.
+        SettleResult(keepWin: true);
+        if (currentpage != null) currentpage.transform.TweenMoveX(OffscreenLeftX, 1f).SetEase(Ease.Linear);
+        foreach (var p in LcParticles.Take(2))
+            if (p != null) p.SetActive(false);
+        Invoke(nameof(AskUpgradeThenNext), NextLevelDelaySeconds);
+    }
+
+    public void NextLevel() => NextLevel(null);
+
+    private void AskUpgradeThenNext()
+    {
+        if (AdManager.instance != null)
+            AdManager.instance.CheckUpgradeUnlockPopup(LevelSelectionHandler.currentLevel + 1, () => { if (this) OnNextFun(); });
+        else
+            OnNextFun();
+    }
+
+    public void OnNextFun()
+    {
+        var current = LevelSelectionHandler.currentLevel;
+        if (current >= LevelCount)
+        {
+            if (comingSoonPopup != null) comingSoonPopup.SetActive(true);
+            return;
+        }
+        Time.timeScale = 1f;
+        if (bonusTriggerLevels.Contains(current))
+        {
+            OnlyRetry(false);
+            ReportLevelComplete(current);
+            return;
+        }
+        ReportLevelComplete(current);
+        if (GameManager.completesForUpgrade >= CharactersPageEvery)
+        {
+            GameManager.completesForUpgrade = 0;
+            ShowPage(3, 0f);
+            StartPageIndex = 0;
+            return;
+        }
+        StartPageIndex = 0;
+        ReloadScene();
+    }
+
+    private static void ReportLevelComplete(int current)
+    {
+        if (AdManager.instance == null) return;
+        AdManager.instance.RunActions(AdManager.PageType.LC, current + 1, BestScore);
+        AdManager.instance.ShowLCMoreGames();
+    }
+
+    // ------------------------------------------------------------------ replay, skip, reset
+
+    /// <summary>
+    /// Replays the current level. From the level-complete page (<paramref name="IsLC"/>) the win's
+    /// advance is taken back: the stored level becomes the current one again, whether or not the
+    /// page had already stored the win (the presentation is stopped first so it cannot store it
+    /// afterwards).
+    /// </summary>
+    public void OnlyRetry(bool IsLC)
+    {
+        GameManager.sameLevel = true;
+        if (GameManager.totalCompletes == 0) GameManager.totalCompletes = 1;
+        if (IsLC)
+        {
+            SettleResult(keepWin: false);
+            var level = StoredLevel.Clamp(LevelSelectionHandler.currentLevel, LevelCount);
+            StoredLevel.Write(level);
+            LevelSelectionHandler.unlockedLevels = level;
+        }
+        StartPageIndex = 0;
+        Time.timeScale = 1f;
+        Report(AdManager.PageType.LF, LevelSelectionHandler.currentLevel, BestScore);
+        ReloadScene();
+    }
+
+    public override void OnlyRetry() => OnlyRetry(false);
+
+    /// <summary>Skip the level for a rewarded video; without an ad scheduler nothing happens.</summary>
+    public void SkipLevel()
+    {
+        if (AdManager.instance == null) return;
+        AdManager.instance.ShowRewardVideoWithCallback(watched =>
+        {
+            if (watched && this) OnSkip();
+        });
+    }
+
+    public void OnSkip()
+    {
+        var current = LevelSelectionHandler.currentLevel;
+        if (current >= LevelCount) return;
+        var u = StoredLevel.Advanced(StoredLevel.Read(), current, LevelCount);
+        StoredLevel.Write(u);
+        LevelSelectionHandler.unlockedLevels = u;
+        Time.timeScale = 1f;
+        StartPageIndex = 0;
+        ReloadScene();
+    }
+
+    public void SkipLevelOld()
+    {
+        cancelTimer();
+        if (AdManager.instance == null) return;
+        AdManager.instance.ShowRewardVideoWithCallback(watched =>
+        {
+            if (!watched) return;
+            var u = StoredLevel.Advanced(StoredLevel.Read(), LevelSelectionHandler.currentLevel, LevelCount);
+            StoredLevel.Write(u);
+            LevelSelectionHandler.unlockedLevels = u;
+            Time.timeScale = 1f;
+            StartPageIndex = 4;
+            var loading = GameObject.Find("LoadingPage");
+            if (loading != null) Destroy(loading);
+            Pinfish.Platform.Scenes.SceneManager.LoadScene("Menu");
+        });
+    }
+
+    /// <summary>Back to level 1: the whole progress of levels is dropped.</summary>
+    public void ResetGame()
+    {
+        LevelSelectionHandler.unlockedLevels = 0;
+        StoredLevel.Write(1);
+        StartPageIndex = 0;
+        ReloadScene();
+    }
+
+    public void ExitGame()
+    {
+        StartCoroutine(ShowRetryPage(0f));
+        Time.timeScale = 1f;
+    }
+
+    // ------------------------------------------------------------------ store page
+
+    public void OpenStore(int pageIndex)
+    {
+        pageBeforeStore = pageIndex;
+        ShowPage(6);
+    }
+
+    public void CloseStore() => ShowPage(pageBeforeStore == -1 ? 5 : pageBeforeStore);
+
+    public void OpenLink(string _appId)
+    {
+        if (string.IsNullOrWhiteSpace(_appId)) return;
+        Links.Open(storeLinkPrefix + _appId);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using BaseGame;
+using Pinfish.Platform.Input;
+using Pinfish.Platform.Storage;
+
+namespace Pinfish.Tests.Levelplay;
+
+public class LevelControllerTests
+{
+    [Fact]
+    public void The_first_outcome_wins_and_a_second_completion_counts_nothing()
+    {
+        var f = new GameSceneFixture(storedLevel: 3);
+        f.Win(waitForPresentation: false);
+        f.Gm.LevelFail();
+        f.Gm.StartCoroutine(f.Gm.LevelComplete());
+        f.Host.RunSeconds(6f);
+        Assert.False(f.Gm.IsLf);
+        Assert.False(f.PageShown(1));
+        Assert.Equal(1, GameManager.completesForChest);
+        Assert.Equal(1, GameManager.totalCompletes);
+        Assert.Equal(4, f.Stored);
+
+        var g = new GameSceneFixture(storedLevel: 3);
+        g.Fail();
+        g.Gm.StartCoroutine(g.Gm.LevelComplete());
+        g.Host.RunSeconds(3f);
+        Assert.False(g.Gm.IsLC);
+        Assert.False(g.PageShown(2));
+        Assert.True(g.PageShown(1));
+        Assert.Equal(0, GameManager.completesForChest);
+    }
+
+    [Fact]
+    public void A_fail_opens_the_failed_page_after_0_3_s_and_vibrates_when_vibration_is_on()
+    {
+        var buzz = new List<long>();
+        var f = new GameSceneFixture();
+        Vibration.Vibrated += buzz.Add;
+        f.UntilLevelShown();
+        f.Gm.LevelFail();
+        Assert.False(GameManager.gameActive);
+        Assert.True(GameManager.isPause);
+        Assert.False(f.Gm.helpObj!.activeSelf);
+        f.Host.RunSeconds(0.25f);
+        Assert.False(f.PageShown(1));
+        f.Host.RunSeconds(0.1f);
+        Assert.True(f.PageShown(1));
+        Assert.Equal(new long[] { 200 }, buzz);
+
+        var g = new GameSceneFixture();
+        Vibration.Vibrated += buzz.Add;
+        PlayerPrefsX.SetBool(GameEnums.vibration, false);
+        g.Fail();
+        Assert.Single(buzz);
+    }
+
+    [Fact]
+    public void Space_completes_the_level_and_taps_above_the_lowest_fifth_hide_the_fish_button()
+    {
+        var f = new GameSceneFixture();
+        f.UntilLevelShown();
+        GameManager.gameActive = true;
+        f.Host.TapScreen(new Vector2(270, 150)); // 150 of 960 px: the lowest fifth
+        f.Host.RunFrames(2);
+        Assert.True(f.Ui.FishBtn!.activeSelf);
+        f.Host.TapScreen(new Vector2(270, 200));
+        f.Host.RunFrames(2);
+        Assert.False(f.Ui.FishBtn!.activeSelf);
+
+        f.Host.Input.PressKey(f.Host.Frame + 1, KeyCode.Space);
+        f.Host.RunFrames(2);
+        Assert.True(f.Gm.IsLC);
+        Assert.True(f.Host.RunUntil(() => f.PageShown(2), 2f));
+    }
+
+    [Fact]
+    public void Late_levels_get_a_random_vehicle_set_early_ones_their_own()
+    {
+        var f = new GameSceneFixture(levels: 40, storedLevel: 12);
+        Assert.Equal(11 % 5, GameManager.CurrentSet);
+        var sets = new HashSet<int>();
+        LevelSelectionHandler.currentLevel = 30;
+        for (var i = 0; i < 30; i++)
+        {
+            f.Ui.OnlyRetry(false);
+            f.ExpectReload();
+            LevelSelectionHandler.currentLevel = 30;
+            sets.Add(GameManager.CurrentSet);
+        }
+        Assert.True(sets.Count >= 3, "random sets at level 27 and above");
+        Assert.All(sets, s => Assert.InRange(s, 0, 4));
+    }
+
+    [Fact]
+    public void A_boss_level_shows_the_intro_for_5_s_then_starts_0_7_s_after_it_slides_out()
+    {
+        var f = new GameSceneFixture(beforeFirstLoad: () => GameManager.isBossLevel = true);
+        f.Host.RunSeconds(0.2f);
+        Assert.True(f.Gm.isInIntro);
+        Assert.True(f.Ui.bossIntro!.activeSelf);
+        Assert.False(f.PageShown(0));
+        f.Host.RunSeconds(5f);
+        Assert.False(f.Gm.isInIntro);
+        Assert.Equal(0, f.Gm.ShownLevel);
+        f.Host.RunSeconds(0.7f);
+        Assert.Equal(1, f.Gm.ShownLevel);
+        Assert.Equal(50, f.Gm.ShownBackground);
+        f.Host.RunFrames(2);
+        Assert.True(f.PageShown(0));
+    }
+}
