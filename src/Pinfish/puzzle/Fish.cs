@@ -44,7 +44,8 @@ public class Fish : Behaviour
     protected internal override void OnEnable()
     {
         Tweens.KillTweensOf(gameObject);
-        bodies = GetComponentsInChildren<Renderer>();
+        // Inactive parts too: a fish's children are not yet active while it is being enabled.
+        bodies = GetComponentsInChildren<Renderer>(true);
         if (secondaryCollider != null) secondaryCollider.enabled = false;
     }
 
