@@ -402,7 +402,7 @@ public partial class UIHandlerBase
 
     /// <summary>Fades a graphic's alpha to <paramref name="to"/>.</summary>
     internal static Tween FadeGraphic(Graphic g, float to, float seconds, float delay, Ease ease) =>
-        g.TweenValue(g.color.a, to, seconds, a => g.color = g.color with { a = a }).SetDelay(delay).SetEase(ease);
+        g.TweenFade(to, seconds).SetDelay(delay).SetEase(ease);
 
     // ------------------------------------------------------------------ level failed
 

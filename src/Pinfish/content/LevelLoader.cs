@@ -1,0 +1,266 @@
+using System.Reflection;
+using Pinfish.Platform;
+using Pinfish.Platform.Objects;
+
+namespace Pinfish.Content;
+
+/// <summary>
+/// Builds a level from its file into objects carrying the game's components with their fields.
+///
+/// Design note. Everything happens inside one engine build scope under a root that is created
+/// inactive, so no component wakes until the caller activates the root, and then every Awake
+/// already sees its fields and references. The build runs in passes: objects (parents first),
+/// then components and plain values, then references (every object exists by then), then the
+/// particles of the hand-placed groups (cloned last, so clones of a file template copy its
+/// finished fields). Any problem destroys the half-built root and is thrown with all the others.
+/// </summary>
+public static class LevelLoader
+{
+    /// <summary>Name of the inactive child of the root that holds templates named by
+    /// "res:Path" in object fields, so that behaviours can clone them like scene templates.</summary>
+    public const string TemplatesHolderName = "Templates";
+
+    /// <summary>Makes the component classes of another assembly usable in level files.</summary>
+    public static void RegisterAssembly(Assembly assembly) => ComponentTypes.RegisterAssembly(assembly);
+
+    public static LoadedLevel Load(string path, Transform? parent = null) => Load(LevelFileParser.ParseFile(path), parent);
+
+    /// <summary>Builds <paramref name="file"/> under <paramref name="parent"/> (the scene root when
+    /// null). The returned root is inactive. Throws <see cref="LevelValidationException"/>.</summary>
+    public static LoadedLevel Load(LevelFile file, Transform? parent = null)
+    {
+        var plan = LevelBinder.Bind(file);
+        return new Build(plan).Run(parent);
+    }
+
+    private sealed class Build
+    {
+        private readonly LevelPlan _plan;
+        private readonly string _file;
+        private readonly List<LevelError> _errors = new();
+        private readonly Dictionary<string, GameObject> _objects = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, GameObject> _resourceTemplates = new(StringComparer.Ordinal);
+        private GameObject _root = null!;
+        private GameObject? _templates;
+
+        public Build(LevelPlan plan)
+        {
+            _plan = plan;
+            _file = plan.File.FileName;
+        }
+
+        private void Error(string obj, string field, string reason) => _errors.Add(new LevelError(_file, obj, field, reason));
+
+        public LoadedLevel Run(Transform? parent)
+        {
+            var engine = Engine.Current;
+            using (engine.Building())
+            {
+                _root = new GameObject($"Level {_plan.File.Number}", false);
+                if (parent is not null) _root.transform.SetParent(parent, false);
+
+                var pending = new List<(Component comp, FieldPlan field, string owner)>();
+                foreach (var o in _plan.Objects) MakeObject(o);
+                foreach (var g in _plan.Groups) MakeGroupObject(g);
+                foreach (var o in _plan.Objects)
+                    if (_objects.TryGetValue(o.Spec.Id, out var go))
+                        AddComponents(o, go, pending);
+                foreach (var (comp, field, owner) in pending)
+                {
+                    var value = Resolve(field.Value, owner, field.Label, out var ok);
+                    if (ok) Set(comp, field, value, owner);
+                }
+                foreach (var g in _plan.Groups) FillGroup(g);
+
+                if (_errors.Count > 0)
+                {
+                    EngineObject.DestroyImmediate(_root);
+                    throw new LevelValidationException(_errors);
+                }
+            }
+            return new LoadedLevel(_plan.File, _root, _objects);
+        }
+
+        private void MakeObject(ObjectPlan o)
+        {
+            var spec = o.Spec;
+            var parent = spec.Parent is { } pid && _objects.TryGetValue(pid, out var p) ? p.transform : _root.transform;
+            GameObject go;
+            if (spec.From is { } from)
+            {
+                var path = from.StartsWith("res:", StringComparison.Ordinal) ? from[4..] : from;
+                var prefab = Resources.Load(path);
+                if (prefab is null)
+                {
+                    Error(spec.Id, "from", $"no template is registered at \"{path}\"");
+                    return;
+                }
+                go = EngineObject.Instantiate(prefab, parent);
+                if (spec.Name is not null) go.name = spec.Name;
+            }
+            else
+            {
+                go = new GameObject(spec.Name ?? spec.Id, true);
+                go.transform.SetParent(parent, false);
+            }
+            if (spec.Tag is not null) go.tag = spec.Tag;
+            if (spec.Layer is { } layer) go.layer = layer;
+            go.transform.localPosition = spec.Position;
+            go.transform.localEulerZ = spec.Rotation;
+            if (spec.Scale is { } scale) go.transform.localScale = scale;
+            go.SetActive(spec.Active);
+            _objects[spec.Id] = go;
+        }
+
+        private void MakeGroupObject(GroupPlan g)
+        {
+            var parent = g.Spec.Parent is { } pid && _objects.TryGetValue(pid, out var p) ? p.transform : _root.transform;
+            var go = new GameObject(g.Spec.Name, true);
+            go.transform.SetParent(parent, false);
+            _objects[g.Spec.Id] = go;
+        }
+
+        private void AddComponents(ObjectPlan o, GameObject go, List<(Component, FieldPlan, string)> pending)
+        {
+            foreach (var c in o.Components)
+            {
+                Component comp;
+                var existing = c.Add || o.Spec.From is null ? null : ExactComponent(go, c.Type);
+                if (existing is not null) comp = existing;
+                else
+                {
+                    try
+                    {
+                        comp = go.AddComponent(c.Type);
+                    }
+                    catch (Exception ex)
+                    {
+                        Error(o.Spec.Id, c.Type.Name, "the component could not be created: " + (ex.InnerException ?? ex).Message);
+                        continue;
+                    }
+                }
+                foreach (var f in c.Fields)
+                {
+                    if (f.Value is FieldValues.Bound.Literal lit) Set(comp, f, lit.Value, o.Spec.Id);
+                    else pending.Add((comp, f, o.Spec.Id));
+                }
+            }
+        }
+
+        private static Component? ExactComponent(GameObject go, Type t) =>
+            go.GetComponents<Component>().FirstOrDefault(c => c.GetType() == t);
+
+        private void Set(Component comp, FieldPlan f, object? value, string owner)
+        {
+            try
+            {
+                Members.Set(f.Member, comp, value);
+            }
+            catch (Exception ex)
+            {
+                var inner = (ex as TargetInvocationException)?.InnerException ?? ex;
+                Error(owner, f.Label, "the value was refused: " + inner.Message);
+            }
+        }
+
+        private object? Resolve(FieldValues.Bound b, string owner, string label, out bool ok)
+        {
+            ok = true;
+            switch (b)
+            {
+                case FieldValues.Bound.Literal lit:
+                    return lit.Value;
+                case FieldValues.Bound.Many many:
+                {
+                    var values = new object?[many.Items.Length];
+                    for (var i = 0; i < values.Length; i++)
+                    {
+                        values[i] = Resolve(many.Items[i], owner, label, out var itemOk);
+                        ok &= itemOk;
+                    }
+                    return ok ? FieldValues.MakeContainer(many.Container, many.Element, values) : null;
+                }
+                case FieldValues.Bound.Resource res:
+                {
+                    var prefab = Resources.Load(res.Path);
+                    if (prefab is null)
+                    {
+                        Error(owner, label, $"no template is registered at \"{res.Path}\"");
+                        ok = false;
+                        return null;
+                    }
+                    return res.Target == typeof(Prefab) ? prefab : ResourceTemplate(res.Path, prefab);
+                }
+                case FieldValues.Bound.Reference r:
+                {
+                    if (!_objects.TryGetValue(r.Id, out var go))
+                    {
+                        // Already reported when its object could not be made.
+                        ok = false;
+                        return null;
+                    }
+                    if (r.Target == typeof(GameObject)) return go;
+                    if (r.Target == typeof(Transform)) return go.transform;
+                    if (r.Target == typeof(Prefab)) return new Prefab(go.name, () => EngineObject.Instantiate(go));
+                    var want = r.ComponentName is null ? r.Target : ComponentTypes.Find(r.ComponentName, out _) ?? r.Target;
+                    var comp = go.GetComponent(want);
+                    if (comp is null)
+                    {
+                        Error(owner, label, $"\"{r.Text}\": object \"{r.Id}\" has no {want.Name}");
+                        ok = false;
+                    }
+                    return comp;
+                }
+                default:
+                    ok = false;
+                    return null;
+            }
+        }
+
+        /// <summary>One inactive instance per template path and level, kept under the root.</summary>
+        private GameObject ResourceTemplate(string path, Prefab prefab)
+        {
+            if (_resourceTemplates.TryGetValue(path, out var t)) return t;
+            if (_templates is null)
+            {
+                _templates = new GameObject(TemplatesHolderName, false);
+                _templates.transform.SetParent(_root.transform, false);
+            }
+            t = EngineObject.Instantiate(prefab, _templates.transform);
+            t.SetActive(false);
+            _resourceTemplates[path] = t;
+            return t;
+        }
+
+        private void FillGroup(GroupPlan g)
+        {
+            if (!_objects.TryGetValue(g.Spec.Id, out var holder)) return;
+            GameObject? source = null;
+            Prefab? prefab = null;
+            if (g.TemplateId is { } tid)
+            {
+                if (!_objects.TryGetValue(tid, out source)) return;
+            }
+            else if (g.TemplatePath is { } path)
+            {
+                prefab = Resources.Load(path);
+                if (prefab is null)
+                {
+                    Error(g.Spec.Id, g.Spec.Kind is null ? "template" : "kind", $"no template is registered at \"{path}\"");
+                    return;
+                }
+            }
+            else return;
+
+            foreach (var pos in g.Positions)
+            {
+                var p = source is not null ? EngineObject.Instantiate(source, holder.transform) : EngineObject.Instantiate(prefab!, holder.transform);
+                p.transform.localPosition = new System.Numerics.Vector3(pos, 0f);
+                if (g.Layer is { } layer) p.layer = layer;
+                if (g.Spec.Tag is not null) p.tag = g.Spec.Tag;
+                if (g.Spec.ParticleName is not null) p.name = g.Spec.ParticleName;
+                p.SetActive(true);
+            }
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Text.RegularExpressions;
+using Pinfish.Platform.Diagnostics;
+
+namespace Pinfish.Content;
+
+/// <summary>
+/// The game's levels in order, read from content/levels/level_NNN.json. Every number from 1 to
+/// the highest file found has a slot; a slot whose file is missing or was refused holds the
+/// reason instead of a level. Scanning checks every file fully (types, fields, references), so a
+/// bad file is found at start-up, not when a player reaches it.
+/// </summary>
+public sealed partial class LevelRegistry
+{
+    public const string LevelsFolderName = "levels";
+
+    /// <summary>Tests and tools point this at their own content folder; null uses the one next to
+    /// the game's assembly (the build copies content/ there).</summary>
+    public static string? ContentFolderOverride { get; set; }
+
+    /// <summary>The content folder: the override, or "content" beside the game's assembly.</summary>
+    public static string ContentFolder
+    {
+        get
+        {
+            if (ContentFolderOverride is { } o) return o;
+            var location = typeof(LevelRegistry).Assembly.Location;
+            var dir = string.IsNullOrEmpty(location) ? AppContext.BaseDirectory : System.IO.Path.GetDirectoryName(location)!;
+            return System.IO.Path.Combine(dir, "content");
+        }
+    }
+
+    private readonly List<LevelSlot> _slots;
+
+    private LevelRegistry(List<LevelSlot> slots) => _slots = slots;
+
+    public IReadOnlyList<LevelSlot> Slots => _slots;
+
+    public int Count => _slots.Count;
+
+    /// <summary>The slot of level <paramref name="number"/> (1-based), or null past the end.</summary>
+    public LevelSlot? Slot(int number) => number >= 1 && number <= _slots.Count ? _slots[number - 1] : null;
+
+    /// <summary>The vehicle set of each level (level N at index N − 1); 0 for a refused level.</summary>
+    public int[] TruckInlvl => _slots.Select(s => s.File?.TruckInlvl ?? 0).ToArray();
+
+    /// <summary>The background index of each level (level N at index N − 1); N − 1 for a refused level.</summary>
+    public int[] Backgrounds => _slots.Select(s => s.File?.Background ?? s.Number - 1).ToArray();
+
+    [GeneratedRegex(@"^level_0*(\d+)\.json$", RegexOptions.IgnoreCase)]
+    private static partial Regex LevelFileName();
+
+    /// <summary>7 for "level_007.json"; null for a name that is not a level file's.</summary>
+    public static int? NumberFromFileName(string fileName)
+    {
+        var m = LevelFileName().Match(System.IO.Path.GetFileName(fileName));
+        return m.Success && int.TryParse(m.Groups[1].Value, out var n) && n >= 1 ? n : null;
+    }
+
+    /// <summary>Reads and checks every level file under <paramref name="contentFolder"/>/levels
+    /// (default <see cref="ContentFolder"/>). Never throws for a bad or missing file.</summary>
+    public static LevelRegistry Scan(string? contentFolder = null)
+    {
+        var folder = System.IO.Path.Combine(contentFolder ?? ContentFolder, LevelsFolderName);
+        var byNumber = new SortedDictionary<int, List<string>>();
+        if (Directory.Exists(folder))
+        {
+            foreach (var path in Directory.EnumerateFiles(folder, "*.json"))
+            {
+                if (NumberFromFileName(path) is { } n)
+                {
+                    if (!byNumber.TryGetValue(n, out var list)) byNumber[n] = list = new List<string>();
+                    list.Add(path);
+                }
+                else if (System.IO.Path.GetFileName(path).StartsWith("level", StringComparison.OrdinalIgnoreCase))
+                    Log.Warn($"\"{System.IO.Path.GetFileName(path)}\" in {folder} is not named level_NNN.json and is not a level.");
+            }
+        }
+        else Log.Warn($"No level folder at {folder}.");
+
+        var slots = new List<LevelSlot>();
+        var last = byNumber.Count == 0 ? 0 : byNumber.Keys.Max();
+        for (var n = 1; n <= last; n++)
+        {
+            if (!byNumber.TryGetValue(n, out var paths))
+            {
+                slots.Add(new LevelSlot(n, null, null, new[] { new LevelError($"level_{n:000}.json", "", "", "the file is missing") }));
+                continue;
+            }
+            paths.Sort(StringComparer.Ordinal);
+            var path = paths[0];
+            var name = System.IO.Path.GetFileName(path);
+            if (paths.Count > 1)
+            {
+                var others = string.Join(", ", paths.Skip(1).Select(System.IO.Path.GetFileName));
+                slots.Add(new LevelSlot(n, path, null, new[] { new LevelError(name, "", "", $"{others} also claims level {n}") }));
+                continue;
+            }
+            slots.Add(Check(n, path, name));
+        }
+        foreach (var s in slots.Where(s => !s.IsLoadable))
+            Log.Error($"Level {s.Number} could not be loaded:\n{s.ErrorText}");
+        return new LevelRegistry(slots);
+    }
+
+    private static LevelSlot Check(int number, string path, string name)
+    {
+        try
+        {
+            var file = LevelFileParser.ParseFile(path);
+            LevelBinder.Check(file);
+            return new LevelSlot(number, path, file, Array.Empty<LevelError>());
+        }
+        catch (LevelValidationException ex)
+        {
+            return new LevelSlot(number, path, null, ex.Errors);
+        }
+        catch (Exception ex)
+        {
+            return new LevelSlot(number, path, null, new[] { new LevelError(name, "", "", "could not be checked: " + ex.Message) });
+        }
+    }
+}

@@ -1,0 +1,474 @@
+using BaseGame;
+using Pinfish.Platform.Animation;
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.Rendering;
+using Pinfish.Platform.UI;
+using static Pinfish.Content.Scenes.PageKit;
+
+namespace Pinfish.Content.Scenes;
+
+/// <summary>
+/// The pages of the game scene, laid out on the 1080 × 1920 canvas and wired to the page
+/// controller: 0 the in-game HUD, 1 level failed, 2 level complete, 3 characters (with the
+/// continue prompt), 4 pause, 5 chest, 6 fish unlock, and the boss intro.
+/// </summary>
+public static class GamePages
+{
+    public const int Hud = 0, Failed = 1, Complete = 2, Characters = 3, Pause = 4, Chest = 5, FishUnlock = 6;
+
+    /// <summary>Vehicle colours of the bar's four pictures (index 1..4; 0 is never shown).</summary>
+    public static readonly Color[] VehicleColors =
+    {
+        Color.FromHex("#b8c0cc"), Color.FromHex("#ff9a2e"), Color.FromHex("#2f80ed"), Color.FromHex("#e8443a"), Color.FromHex("#9b5de5"),
+    };
+
+    public static void Build(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help)
+    {
+        for (var i = 0; i < 7; i++) ui.pages.Add(null);
+        ui.textfields = new List<Text?>(new Text?[7]);
+        ui.pages[Hud] = BuildHud(canvas, ui, gm, help);
+        ui.pages[Failed] = BuildFailed(canvas, ui);
+        ui.pages[Complete] = BuildComplete(canvas, ui);
+        ui.pages[Characters] = BuildCharacters(canvas, ui);
+        ui.pages[Pause] = BuildPause(canvas, ui);
+        ui.pages[Chest] = BuildChest(canvas, ui);
+        ui.pages[FishUnlock] = BuildFishUnlock(canvas, ui);
+        BuildBossIntro(canvas, ui);
+        // The overlay pages pop their card in; the complete page's card slides in on its own, so
+        // there only the buttons pop.
+        foreach (var i in new[] { Failed, Characters, Pause, Chest, FishUnlock })
+            PopIn(ui.pages[i]!, ui.pages[i]!.transform.Find("Panel")!);
+        var complete = ui.pages[Complete]!;
+        PopIn(complete, complete.transform.Find("Panel/Card/Next")!, complete.transform.Find("Panel/Card/Replay")!);
+    }
+
+    /// <summary>Makes <paramref name="page"/> an animated page whose <paramref name="elements"/>
+    /// grow in with a spring when it opens; its buttons wait until they have landed.</summary>
+    public static UIBase PopIn(GameObject page, params Transform[] elements)
+    {
+        var anim = page.AddComponent<UIBase>();
+        anim.scaleElements.elements.AddRange(elements);
+        anim.scaleElements.time = PopSeconds;
+        anim.onlyFadeElements.elements.AddRange(elements);
+        anim.onlyFadeElements.time = 0.2f;
+        anim.buttons.AddRange(page.GetComponentsInChildren<Button>(true));
+        return anim;
+    }
+
+    /// <summary>Seconds of a page's pop-in.</summary>
+    public const float PopSeconds = 0.4f;
+
+    private static GameObject OverlayPage(Component canvas, string name)
+    {
+        var page = Page(canvas, name);
+        var dim = page.AddComponent<Image>();
+        dim.color = Dim;
+        return page;
+    }
+
+    // ------------------------------------------------------------------ 0: HUD
+
+    private static GameObject BuildHud(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help)
+    {
+        var page = Page(canvas, "InGamePage");
+        RoundButton(page.transform.GetComponent<RectTransform>()!, "Pause", UiPlace.At(UiAnchor.TopLeft, 150, 150, 36, -40), UiIcons.Pause, ui.PauseGame);
+
+        var top = UiBuilder.Node(page.GetComponent<RectTransform>()!, "Top", UiPlace.Row(UiAnchor.Top, 300, 0));
+        ui.levelTxt = Title(top, "LevelTitle", UiPlace.At(UiAnchor.Top, 560, 120, 0, -50), "LEVEL 1", 96f);
+
+        var starRow = UiBuilder.Node(top, "Stars", UiPlace.At(UiAnchor.Top, 360, 110, 0, -178));
+        for (var i = 0; i < 3; i++)
+        {
+            var place = UiPlace.Center(96, 96, (i - 1) * 112, 0);
+            Star(starRow, "StarSlot" + i, place, gold: false).color = Color.white.WithAlpha(0.55f);
+            var star = Star(starRow, "Star" + i, place, gold: true);
+            star.gameObject.SetActive(false);
+            ui.stars.Add(star.gameObject);
+        }
+
+        var coins = Pill(top, "Coins", UiPlace.At(UiAnchor.TopRight, 300, 110, -36, -60));
+        Coin(coins, "CoinIcon", UiPlace.At(UiAnchor.Left, 86, 86, 14, 0));
+        var coinText = UiBuilder.Label(coins, "Text", UiPlace.Fill(100, 0, 16, 0), "+0", 56f, Color.white, TextAnchor.MiddleLeft, bold: true);
+        coinText.bestFit = true;
+        coins.gameObject.AddComponent<CoinsStatus>().txt = coinText;
+
+        var keyRow = UiBuilder.Node(top, "Keys", UiPlace.At(UiAnchor.TopRight, 300, 90, -36, -186));
+        for (var i = 0; i < 3; i++)
+        {
+            var place = UiPlace.Center(82, 82, (i - 1) * 92, 0);
+            var slot = UiBuilder.Icon(keyRow, "KeySlot" + i, place, UiIcons.Key, Color.white.WithAlpha(0.35f));
+            slot.raycastTarget = false;
+            var key = UiBuilder.Icon(keyRow, "Key" + i, place, UiIcons.Key, Gold);
+            key.outlineColor = GoldRim;
+            key.outlineWidth = 3f;
+            key.raycastTarget = false;
+            key.gameObject.SetActive(false);
+            ui.keys.Add(key.gameObject);
+        }
+
+        // The timer of timed levels: hidden until the level's start sequence shows it.
+        var timerObj = Pill(top, "Timer", UiPlace.At(UiAnchor.Top, 300, 100, 0, -300));
+        var timer = timerObj.gameObject.AddComponent<Timer>();
+        timer._timerTxt = UiBuilder.Label(timerObj, "Text", UiPlace.Inset(6), "00:25", 60f, Color.white, bold: true);
+        timerObj.gameObject.SetActive(false);
+        gm.timObj = timer;
+
+        ui.textfields[0] = UiBuilder.Label(top, "Score", UiPlace.At(UiAnchor.TopLeft, 240, 60, 40, -200), "", 40f, Color.white, TextAnchor.MiddleLeft);
+
+        var fishBtn = RoundButton(page.GetComponent<RectTransform>()!, "FishButton", UiPlace.At(UiAnchor.BottomRight, 170, 170, -40, 60), UiIcons.Fish, ui.ShowFishSelection, UiPalette.Primary);
+        ui.FishBtn = fishBtn.gameObject;
+
+        // Hints of the first levels: a hand pointing down at the level and a word of advice.
+        var hintHolder = UiBuilder.Node(page.GetComponent<RectTransform>()!, "Help", UiPlace.Fill());
+        gm.helpObj = hintHolder.gameObject;
+        for (var level = 1; level <= 6; level++)
+        {
+            var hint = UiBuilder.Node(hintHolder, "Hint" + level, UiPlace.At(UiAnchor.Bottom, 760, 300, 0, 260));
+            var bubble = UiBuilder.Panel(hint, "Bubble", UiPlace.At(UiAnchor.Bottom, 760, 150, 0, 0));
+            bubble.raycastTarget = false;
+            UiBuilder.Label(bubble, "Text", UiPlace.Inset(16), HintText(level), 46f, Navy, bold: true).bestFit = true;
+            var hand = UiBuilder.Icon(hint, "Hand", UiPlace.At(UiAnchor.Top, 120, 120, 0, 0), UiIcons.Hint, Gold);
+            hand.raycastTarget = false;
+            hint.gameObject.SetActive(false);
+            help.helps.Add(hint.gameObject);
+        }
+
+        // The time-out board.
+        var timeOut = UiBuilder.Node(page.GetComponent<RectTransform>()!, "TimerFail", UiPlace.Fill());
+        var board = UiBuilder.Panel(timeOut, "Board", UiPlace.Center(760, 300));
+        board.outlineColor = RibbonFail;
+        board.outlineWidth = 10f;
+        Title(board, "Text", UiPlace.Inset(20), "TIME'S UP!", 100f, RibbonFail);
+        timeOut.gameObject.SetActive(false);
+        ui.TimerFailObj = timeOut.gameObject;
+        ui.TimerBoardObj = board.gameObject;
+        return page;
+    }
+
+    private static string HintText(int level) => level switch
+    {
+        1 => "Tap the pin to pull it out!",
+        2 => "Pull the right pin first!",
+        3 => "Keep the fish away from danger!",
+        4 => "Water cools lava into stone.",
+        5 => "Be quick: this level has a timer!",
+        _ => "Think before you pull!",
+    };
+
+    // ------------------------------------------------------------------ 1: level failed
+
+    private static GameObject BuildFailed(Canvas canvas, UiHandler ui)
+    {
+        var page = OverlayPage(canvas, "LevelFailedPage");
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 880, 1120, "LEVEL FAILED", RibbonFail);
+        var fish = UiBuilder.Icon(card, "SadFish", UiPlace.At(UiAnchor.Top, 300, 300, 0, -130), UiIcons.Fish, Color.FromHex("#ff9a2e"));
+        fish.outlineColor = Color.FromHex("#b35c00");
+        fish.outlineWidth = 6f;
+        UiBuilder.Label(card, "Subtitle", UiPlace.At(UiAnchor.Top, 760, 80, 0, -450), "The fish needs your help!", 52f, Navy, bold: true);
+
+        var scores = UiBuilder.Image(card, "Scores", UiPlace.At(UiAnchor.Top, 720, 150, 0, -560), SoftPanel, ImageShape.RoundedRectangle, 34f);
+        UiBuilder.Label(scores, "ScoreLabel", UiPlace.At(UiAnchor.Left, 200, 70, 40, 0), "SCORE", 44f, Muted, TextAnchor.MiddleLeft, true);
+        ui.textfields[4] = UiBuilder.Label(scores, "Score", UiPlace.At(UiAnchor.Left, 160, 90, 200, 0), "0", 64f, Navy, TextAnchor.MiddleLeft, true);
+        Coin(scores, "Coin", UiPlace.At(UiAnchor.Right, 80, 80, -220, 0));
+        ui.textfields[5] = UiBuilder.Label(scores, "Coins", UiPlace.At(UiAnchor.Right, 190, 90, -20, 0), "0", 64f, Navy, TextAnchor.MiddleLeft, true);
+
+        BigButton(card, "Retry", UiPlace.At(UiAnchor.Bottom, 560, 170, 0, 250), "RETRY", () => ui.OnlyRetry(false));
+        var skip = BigButton(card, "Skip", UiPlace.At(UiAnchor.Bottom, 560, 150, 0, 80), "SKIP LEVEL", ui.SkipLevel, UiPalette.Secondary);
+        UiBuilder.Icon(skip, "Video", UiPlace.At(UiAnchor.Left, 80, 80, 24, 0), UiIcons.Video, Color.white).raycastTarget = false;
+        skip.gameObject.SetActive(false);
+        ui.skipLevel = skip.gameObject;
+        RoundButton(card, "Menu", UiPlace.At(UiAnchor.BottomLeft, 130, 130, 40, 40), UiIcons.Home, ui.GoMenu);
+        return page;
+    }
+
+    // ------------------------------------------------------------------ 2: level complete
+
+    private static GameObject BuildComplete(Canvas canvas, UiHandler ui)
+    {
+        var page = OverlayPage(canvas, "LevelCompletePage");
+        // The first child slides in when the page opens.
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 940, 1560, "LEVEL COMPLETE!", RibbonWin, y: -20, titleSize: 72f);
+        var holder = card.transform.parent!;
+        ui.lcLevelNumTxt = UiBuilder.Label(card, "LevelNumber", UiPlace.At(UiAnchor.Top, 600, 70, 0, -90), "LEVEL 1", 54f, Muted, bold: true);
+
+        var starRow = UiBuilder.Node(card, "Stars", UiPlace.At(UiAnchor.Top, 720, 240, 0, -170));
+        for (var i = 0; i < 3; i++)
+        {
+            var size = i == 1 ? 230f : 190f;
+            var place = UiPlace.Center(size, size, (i - 1) * 230, i == 1 ? 10 : -20);
+            Star(starRow, "Empty" + i, place, gold: false);
+            var star = Star(starRow, "Star" + i, place, gold: true);
+            star.gameObject.AddComponent<Animator>().enabled = false;
+            star.enabled = false;
+            ui.starAnimators.Add(star.gameObject);
+        }
+
+        var scores = UiBuilder.Image(card, "Scores", UiPlace.At(UiAnchor.Top, 800, 150, 0, -440), SoftPanel, ImageShape.RoundedRectangle, 34f);
+        UiBuilder.Label(scores, "ScoreLabel", UiPlace.At(UiAnchor.Left, 200, 70, 36, 0), "SCORE", 44f, Muted, TextAnchor.MiddleLeft, true);
+        ui.textfields[1] = UiBuilder.Label(scores, "Score", UiPlace.At(UiAnchor.Left, 170, 90, 196, 0), "0", 64f, Navy, TextAnchor.MiddleLeft, true);
+        var coinIcon = Coin(scores, "Coin", UiPlace.At(UiAnchor.Right, 84, 84, -230, 0));
+        ui.textfields[2] = UiBuilder.Label(scores, "Coins", UiPlace.At(UiAnchor.Right, 200, 90, -20, 0), "0", 64f, Navy, TextAnchor.MiddleLeft, true);
+
+        BuildBossProgress(card, ui);
+        BuildVehicleBar(card, ui);
+
+        PageKit.BigButton(card, "Next", UiPlace.At(UiAnchor.Bottom, 520, 170, 60, 70), "NEXT", () => ui.NextLevel(holder.gameObject));
+        RoundButton(card, "Replay", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 80), UiIcons.Retry, () => ui.OnlyRetry(true), UiPalette.Secondary);
+
+        var bossBtn = UiBuilder.Image(card, "BossBadge", UiPlace.At(UiAnchor.TopRight, 200, 80, -30, -30), RibbonFail, ImageShape.RoundedRectangle, 40f);
+        UiBuilder.Label(bossBtn, "Text", UiPlace.Inset(6), "BOSS!", 44f, Color.white, bold: true);
+        bossBtn.gameObject.SetActive(false);
+        ui.bossLvlBtn = bossBtn.gameObject;
+        var chest = UiBuilder.Icon(card, "ChestBadge", UiPlace.At(UiAnchor.TopLeft, 110, 110, 30, -20), UiIcons.Chest, Gold);
+        chest.gameObject.SetActive(false);
+        ui.chestBtn = chest.gameObject;
+
+        // The coin burst flies from the coin count to the coin counter at the top of the screen.
+        var coin = Coin(page.GetComponent<RectTransform>()!, "FlyingCoin", UiPlace.Center(80, 80));
+        coin.gameObject.SetActive(false);
+        ui.coinRef = coin.gameObject;
+        ui.creationPoint = coinIcon.gameObject;
+        var target = UiBuilder.Node(page.GetComponent<RectTransform>()!, "CoinTarget", UiPlace.At(UiAnchor.TopRight, 10, 10, -280, -115));
+        ui.destinatioPoint = target.gameObject;
+
+        // The celebration: bubbles of light around the stars.
+        for (var i = 0; i < 2; i++)
+        {
+            var sparkle = UiBuilder.Icon(starRow, "Sparkle" + i, UiPlace.Center(70, 70, i == 0 ? -330 : 330, 60), UiIcons.Star, Color.white.WithAlpha(0.8f));
+            sparkle.raycastTarget = false;
+            ui.LcParticles.Add(sparkle.gameObject);
+        }
+        return page;
+    }
+
+    private static void BuildBossProgress(Image card, UiHandler ui)
+    {
+        var boss = UiBuilder.Node(card, "BossProgress", UiPlace.At(UiAnchor.Top, 800, 220, 0, -620));
+        UiBuilder.Label(boss, "Label", UiPlace.At(UiAnchor.TopLeft, 400, 60, 10, 0), "BOSS LEVEL", 42f, Muted, TextAnchor.MiddleLeft, true);
+        var back = UiBuilder.Image(boss, "BarBack", UiPlace.At(UiAnchor.Top, 780, 34, 0, -78), Color.FromHex("#e3e8f0"), ImageShape.RoundedRectangle, 17f);
+        var bar = UiBuilder.Image(back, "Bar", UiPlace.Fill(), RibbonFail, ImageShape.RoundedRectangle, 17f);
+        bar.fillAmount = 0f;
+        bar.raycastTarget = false;
+        ui.bossProgressBar = bar;
+        ui.bossSet1 = DotRow(boss, "Dots4", 4, ui.bossProgressDots);
+        ui.bossSet2 = DotRow(boss, "Dots7", 7, ui.bossProgressDots2);
+        ui.bossSet2.SetActive(false);
+        var effect = UiBuilder.Image(boss, "BossDue", UiPlace.At(UiAnchor.TopRight, 330, 64, -6, 0), RibbonFail, ImageShape.RoundedRectangle, 32f);
+        UiBuilder.Label(effect, "Text", UiPlace.Inset(4), "BOSS NEXT!", 38f, Color.white, bold: true);
+        effect.gameObject.SetActive(false);
+        ui.bossEffectImg = effect.gameObject;
+    }
+
+    private static GameObject DotRow(RectTransform parent, string name, int count, List<GameObject> into)
+    {
+        var row = UiBuilder.Node(parent, name, UiPlace.At(UiAnchor.Top, 780, 90, 0, -120));
+        for (var i = 0; i < count; i++)
+        {
+            var x = count == 1 ? 0 : -330 + 660f * i / (count - 1);
+            var isBoss = i == count - 1;
+            var dot = UiBuilder.Image(row, "Dot" + i, UiPlace.Center(isBoss ? 84 : 64, isBoss ? 84 : 64, x, 0), Color.FromHex("#d5dce8"), ImageShape.Circle);
+            dot.preserveAspect = true;
+            var green = UiBuilder.Image(dot, "Green", UiPlace.Inset(6), isBoss ? RibbonFail : UiPalette.Primary, ImageShape.Circle);
+            green.preserveAspect = true;
+            green.enabled = false;
+            var tick = UiBuilder.Icon(dot, "Tick", UiPlace.Inset(16), isBoss ? UiIcons.Star : UiIcons.Check, Color.white);
+            tick.enabled = false;
+            into.Add(dot.gameObject);
+        }
+        return row.gameObject;
+    }
+
+    private static void BuildVehicleBar(Image card, UiHandler ui)
+    {
+        var v = UiBuilder.Node(card, "VehicleProgress", UiPlace.At(UiAnchor.Top, 800, 330, 0, -860));
+        UiBuilder.Label(v, "Label", UiPlace.At(UiAnchor.TopLeft, 400, 60, 10, 0), "NEXT VEHICLE", 42f, Muted, TextAnchor.MiddleLeft, true);
+        ui.fishProgressTxt = UiBuilder.Label(v, "Percent", UiPlace.At(UiAnchor.TopRight, 200, 60, -10, 0), "0%", 46f, Navy, TextAnchor.MiddleRight, true);
+        var dark = UiBuilder.Icon(v, "VehicleDark", UiPlace.At(UiAnchor.Top, 300, 170, 0, -60), UiIcons.Truck, Color.FromHex("#3a4560"));
+        dark.fillMethod = FillMethod.Horizontal;
+        dark.fillOrigin = 1;
+        ui.TruckBarBack = dark;
+        var lit = UiBuilder.Icon(v, "Vehicle", UiPlace.At(UiAnchor.Top, 300, 170, 0, -60), UiIcons.Truck, Color.white);
+        lit.fillMethod = FillMethod.Horizontal;
+        lit.fillAmount = 0f;
+        ui.fishProgressBar = lit;
+        ui.TruckObjpop.Clear();
+        ui.TruckBlackObjpop.Clear();
+        for (var i = 0; i < VehicleColors.Length; i++)
+        {
+            ui.TruckObjpop.Add(ImageLook.Icon(UiIcons.Truck, VehicleColors[i], 10f));
+            ui.TruckBlackObjpop.Add(ImageLook.Icon(UiIcons.Truck, Color.FromHex("#1d2b53"), 4f));
+        }
+        // The four vehicles of the career, in order.
+        for (var i = 1; i <= 4; i++)
+        {
+            var chip = UiBuilder.Image(v, "Vehicle" + i, UiPlace.At(UiAnchor.Bottom, 140, 90, -255 + (i - 1) * 170, 0), SoftPanel, ImageShape.RoundedRectangle, 24f);
+            UiBuilder.Icon(chip, "Icon", UiPlace.Inset(10), UiIcons.Truck, VehicleColors[i]).raycastTarget = false;
+        }
+        var popup = UiBuilder.Node(v, "VehiclePopup", UiPlace.Center(10, 10));
+        popup.gameObject.SetActive(false);
+        ui.TruckPOp = popup.gameObject;
+    }
+
+    // ------------------------------------------------------------------ 3: characters, continue prompt
+
+    private static GameObject BuildCharacters(Canvas canvas, UiHandler ui)
+    {
+        var page = OverlayPage(canvas, "CharactersPage");
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 900, 1100, "CHARACTERS", Ribbon);
+        var row = UiBuilder.Node(card, "Fish", UiPlace.At(UiAnchor.Top, 780, 260, 0, -180));
+        var hues = new[] { "#ff9a2e", "#ff6fb5", "#3ccf5a", "#2f7cf6" };
+        for (var i = 0; i < hues.Length; i++)
+        {
+            var f = UiBuilder.Icon(row, "Fish" + i, UiPlace.Center(170, 170, -285 + i * 190, 0), UiIcons.Fish, Color.FromHex(hues[i]));
+            f.outlineColor = Color.FromHex("#1d2b53", 0.5f);
+            f.outlineWidth = 4f;
+        }
+        UiBuilder.Label(card, "Text", UiPlace.At(UiAnchor.Top, 760, 200, 0, -480), "New fish friends are on their way!", 54f, Navy, bold: true);
+        BigButton(card, "Play", UiPlace.At(UiAnchor.Bottom, 560, 170, 0, 90), "PLAY", ui.CloseFishSelection);
+
+        // The continue prompt of the fail action: a countdown ring and a video button.
+        var prompt = UiBuilder.Node(page.GetComponent<RectTransform>()!, "Continue", UiPlace.Fill());
+        UiBuilder.Image(prompt, "Dim", UiPlace.Fill(), Dim);
+        var pc = Card(prompt, "Panel", 860, 1000, "CONTINUE?", Ribbon);
+        var ringBack = UiBuilder.Image(pc, "RingBack", UiPlace.At(UiAnchor.Top, 340, 340, 0, -150), Color.FromHex("#e3e8f0"), ImageShape.Ring);
+        ringBack.ringWidth = 34f;
+        ringBack.preserveAspect = true;
+        var ring = UiBuilder.Image(pc, "Ring", UiPlace.At(UiAnchor.Top, 340, 340, 0, -150), UiPalette.Primary, ImageShape.Ring);
+        ring.ringWidth = 34f;
+        ring.preserveAspect = true;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ui.failtimer = ring;
+        ui.timerTxt = UiBuilder.Label(ring, "Count", UiPlace.Inset(40), "5", 150f, Navy, bold: true);
+        var bar = UiBuilder.Image(pc, "Bar", UiPlace.At(UiAnchor.Top, 600, 24, 0, -530), UiPalette.Primary, ImageShape.RoundedRectangle, 12f);
+        ui.failTimer2 = bar;
+        var cont = BigButton(pc, "ContinueButton", UiPlace.At(UiAnchor.Bottom, 600, 170, 0, 230), "CONTINUE", ui.VideoContinue, UiPalette.Secondary);
+        UiBuilder.Icon(cont, "Video", UiPlace.At(UiAnchor.Left, 80, 80, 24, 0), UiIcons.Video, Color.white).raycastTarget = false;
+        ui.continueBtn = cont;
+        var no = UiBuilder.Button(pc, "NoThanks", UiPlace.At(UiAnchor.Bottom, 420, 110, 0, 80), "NO THANKS", () =>
+        {
+            ui.cancelTimer();
+            ui.StartCoroutine(ui.ShowRetryPage(0f));
+        }, Color.clear, 44f);
+        no.GetComponentInChildren<Text>(true)!.color = Muted;
+        no.GetComponentInChildren<Text>(true)!.outlineWidth = 0f;
+        ui.tapbtn = no.gameObject;
+        prompt.gameObject.SetActive(false);
+        ui.TryAgainTypes.Add(prompt.gameObject);
+        return page;
+    }
+
+    // ------------------------------------------------------------------ 4: pause
+
+    private static GameObject BuildPause(Canvas canvas, UiHandler ui)
+    {
+        var page = OverlayPage(canvas, "PausePage");
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 860, 1060, "PAUSED", Ribbon);
+        BigButton(card, "Resume", UiPlace.At(UiAnchor.Top, 560, 170, 0, -170), "RESUME", ui.ResumeGame);
+        BigButton(card, "Menu", UiPlace.At(UiAnchor.Top, 560, 150, 0, -380), "MENU", ui.GoMenu, UiPalette.Secondary);
+        UiBuilder.Label(card, "SettingsLabel", UiPlace.At(UiAnchor.Top, 700, 70, 0, -580), "SETTINGS", 44f, Muted, bold: true);
+        var settingsRow = UiBuilder.Node(card, "Settings", UiPlace.At(UiAnchor.Bottom, 700, 240, 0, 90));
+        SettingsSwitches(settingsRow, ui);
+        return page;
+    }
+
+    /// <summary>The three switches of the settings panel: sound, music, vibration.</summary>
+    public static Settings SettingsSwitches(RectTransform row, UIHandlerBase ui)
+    {
+        var settings = row.gameObject.AddComponent<Settings>();
+        settings.btn_sp.Add(ImageLook.Circle);
+        settings.btn_sp.Add(ImageLook.Circle);
+        var icons = new[] { UiIcons.SoundOn, UiIcons.Music, UiIcons.Vibration };
+        var names = new[] { "SOUND", "MUSIC", "VIBRATION" };
+        for (var i = 0; i < 3; i++)
+        {
+            var idx = i;
+            var sw = UiBuilder.Node(row, names[i], UiPlace.Center(200, 240, (i - 1) * 230, 0));
+            Animator anim = null!;
+            var btn = RoundButton(sw, "Switch", UiPlace.At(UiAnchor.Top, 160, 160, 0, 0), icons[i], () =>
+            {
+                settings.OnOrOFF(anim);
+                if (idx == 0) settings.OnOffSounds(anim);
+                else if (idx == 1) settings.OnOffMuisc(anim);
+                else settings.OnOffVibration(anim);
+            }, UiPalette.Primary);
+            anim = btn.gameObject.AddComponent<Animator>();
+            settings.btn_img.Add(btn.GetComponent<Image>());
+            if (i == 0) settings.soundBtn = anim;
+            else if (i == 1) settings.musicBtn = anim;
+            else settings.vibrationBtn = anim;
+            UiBuilder.Label(sw, "Label", UiPlace.At(UiAnchor.Bottom, 220, 60, 0, 0), names[i], 34f, Muted, bold: true);
+        }
+        return settings;
+    }
+
+    // ------------------------------------------------------------------ 5: chest, 6: fish unlock
+
+    private static GameObject BuildChest(Canvas canvas, UiHandler ui)
+    {
+        var page = OverlayPage(canvas, "ChestPage");
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 880, 1060, "TREASURE CHEST", Color.FromHex("#ff9a2e"));
+        var chest = UiBuilder.Icon(card, "Chest", UiPlace.At(UiAnchor.Top, 380, 380, 0, -140), UiIcons.Chest, Gold);
+        chest.outlineColor = GoldRim;
+        chest.outlineWidth = 6f;
+        var keys = UiBuilder.Node(card, "Keys", UiPlace.At(UiAnchor.Top, 400, 110, 0, -560));
+        for (var i = 0; i < 3; i++) UiBuilder.Icon(keys, "Key" + i, UiPlace.Center(100, 100, (i - 1) * 120, 0), UiIcons.Key, Gold);
+        UiBuilder.Label(card, "Text", UiPlace.At(UiAnchor.Top, 760, 80, 0, -690), "Three keys open the chest!", 50f, Navy, bold: true);
+        BigButton(card, "Open", UiPlace.At(UiAnchor.Bottom, 560, 170, 0, 90), "OPEN", () =>
+        {
+            var gm = GameManager.Instance;
+            if (gm == null) return;
+            gm.RemoveKeys();
+            gm.Openlc();
+        });
+        return page;
+    }
+
+    private static GameObject BuildFishUnlock(Canvas canvas, UiHandler ui)
+    {
+        var page = OverlayPage(canvas, "FishUnlockPage");
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 860, 1000, "NEW FISH!", Color.FromHex("#ff6fb5"));
+        var fish = UiBuilder.Icon(card, "Fish", UiPlace.At(UiAnchor.Top, 360, 360, 0, -150), UiIcons.Fish, Color.FromHex("#ff6fb5"));
+        fish.outlineColor = Color.FromHex("#1d2b53", 0.5f);
+        fish.outlineWidth = 6f;
+        UiBuilder.Label(card, "Text", UiPlace.At(UiAnchor.Top, 720, 90, 0, -560), "A new friend joins your tank!", 50f, Navy, bold: true);
+        BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 520, 170, 0, 90), "GREAT!", ui.CloseStore);
+        return page;
+    }
+
+    // ------------------------------------------------------------------ boss intro
+
+    private static void BuildBossIntro(Canvas canvas, UiHandler ui)
+    {
+        var intro = UiBuilder.Image(canvas, "BossIntro", UiPlace.Fill(), Color.FromHex("#2a0f2e", 0.86f));
+        intro.gradientColor = Color.FromHex("#6b1030", 0.9f);
+        Title(intro, "Title", UiPlace.At(UiAnchor.Top, 900, 160, 0, -260), "BOSS LEVEL", 130f, Color.FromHex("#ffd166"));
+        UiBuilder.Label(intro, "Subtitle", UiPlace.At(UiAnchor.Bottom, 900, 120, 0, 360), "Beat the boss for a big reward!", 54f, Color.white, bold: true);
+        intro.gameObject.SetActive(false);
+        ui.bossIntro = intro.gameObject;
+
+        var boss = UiBuilder.Node(canvas, "BossFigure", UiPlace.Center(600, 600, 0, 40));
+        var body = UiBuilder.Image(boss, "Body", UiPlace.Inset(0), Color.FromHex("#8b1a2b"), ImageShape.Circle);
+        body.preserveAspect = true;
+        body.gradientColor = Color.FromHex("#4a0c18");
+        body.outlineColor = Color.FromHex("#ffb703");
+        body.outlineWidth = 14f;
+        var plate = UiBuilder.Image(boss, "Armour", UiPlace.At(UiAnchor.Top, 420, 150, 0, -70), Color.FromHex("#3b3b4f"), ImageShape.RoundedRectangle, 60f);
+        plate.outlineColor = Color.FromHex("#9aa3b5");
+        plate.outlineWidth = 8f;
+        for (var i = 0; i < 2; i++)
+        {
+            var eye = UiBuilder.Image(boss, "Eye" + i, UiPlace.Center(110, 110, i == 0 ? -120 : 120, 40), Color.FromHex("#ffe066"), ImageShape.Circle);
+            eye.preserveAspect = true;
+            eye.outlineColor = Color.FromHex("#ff5a1f");
+            eye.outlineWidth = 10f;
+            var pupil = UiBuilder.Image(eye, "Pupil", UiPlace.Inset(34), Color.FromHex("#1e1b24"), ImageShape.Circle);
+            pupil.preserveAspect = true;
+        }
+        var mouth = UiBuilder.Image(boss, "Mouth", UiPlace.Center(260, 60, 0, -140), Color.FromHex("#1e1b24"), ImageShape.RoundedRectangle, 30f);
+        mouth.outlineColor = Color.white;
+        mouth.outlineWidth = 6f;
+        boss.gameObject.SetActive(false);
+        ui.bossIntroObj = boss.gameObject;
+    }
+}

@@ -1,0 +1,320 @@
+using System.Numerics;
+using BaseGame;
+using Pinfish.Platform;
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.Rendering;
+using Pinfish.Platform.Scenes;
+using Pinfish.Platform.Tweening;
+using Pinfish.Platform.UI;
+using static Pinfish.Content.Scenes.PageKit;
+
+namespace Pinfish.Content.Scenes;
+
+/// <summary>
+/// The scenes of the game, in build order: 0 the first scene (the long-lived managers, kept alive;
+/// it opens build index 1 once they are up), 1 the loading scene (a 5 s bar into the game scene),
+/// then "Menu", "SetLevel" and the game scene "Maingame_qel".
+/// </summary>
+public static class GameScenes
+{
+    public const string First = "Start";
+    public const string Loading = "Loading";
+    public const string Menu = "Menu";
+    public const string SetLevelScene = "SetLevel";
+    public static string Game => UIHandlerBase.GameSceneName;
+
+    private static readonly Color Lagoon = Color.FromHex("#2b8fd6");
+    private static readonly Color Deep = Color.FromHex("#163f7a");
+
+    /// <summary>Backgrounds drawn for the game scene: one per normal level up to 50, then the boss backdrop.</summary>
+    public const int BackgroundCount = 51;
+
+    /// <summary>Registers every scene on <paramref name="engine"/> in build order.</summary>
+    public static void Register(Engine engine, IGameLevels levels)
+    {
+        engine.Scenes.Register(First, BuildFirst);
+        engine.Scenes.Register(Loading, BuildLoading);
+        engine.Scenes.Register(Menu, () => BuildMenu(levels));
+        engine.Scenes.Register(SetLevelScene, () => BuildSetLevel(levels));
+        engine.Scenes.Register(Game, () => BuildGame(levels));
+    }
+
+    private static Camera MakeCamera(Color sky)
+    {
+        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var cam = go.AddComponent<Camera>();
+        cam.backgroundColor = sky;
+        return cam;
+    }
+
+    private static GameObject Backdrop(int index, string name)
+    {
+        var bg = new GameObject(name);
+        var look = bg.AddComponent<BackdropLook>();
+        look.variant = index;
+        look.boss = index >= BackgroundCount - 1;
+        look.sortingOrder = -1000;
+        return bg;
+    }
+
+    // ------------------------------------------------------------------ first scene
+
+    private static void BuildFirst()
+    {
+        MakeCamera(Lagoon);
+        if (SoundManager.obj == null)
+        {
+            var managers = new GameObject("SoundManager");
+            managers.AddComponent<SoundManager>().PlayMusicDefault = false;
+            EngineObject.DontDestroyOnLoad(managers);
+        }
+        new GameObject("FirstScene").AddComponent<FirstSceneStarter>();
+    }
+
+    // ------------------------------------------------------------------ loading scene
+
+    private static void BuildLoading()
+    {
+        MakeCamera(Lagoon);
+        Backdrop(0, "Backdrop");
+        var canvas = UiBuilder.Canvas("LoadingCanvas");
+        var logo = UiBuilder.Icon(canvas, "Logo", UiPlace.Center(460, 460, 0, 340), UiIcons.Fish, Color.FromHex("#ff9a2e"));
+        logo.outlineColor = Color.FromHex("#1d2b53", 0.6f);
+        logo.outlineWidth = 8f;
+        logo.transform.TweenPunchScale(new Vector3(0.06f, 0.06f, 0f), 1.2f, 1).SetLoops(-1, LoopType.Yoyo);
+        Title(canvas, "Name", UiPlace.Center(900, 180, 0, 20), "PINFISH", 150f);
+        UiBuilder.Label(canvas, "Tagline", UiPlace.Center(900, 80, 0, -110), "Pull the pins, save the fish!", 52f, Color.white, bold: true);
+
+        var back = UiBuilder.Image(canvas, "BarBack", UiPlace.At(UiAnchor.Bottom, 760, 64, 0, 380), Color.FromHex("#0b1a3a", 0.45f), ImageShape.RoundedRectangle, 32f);
+        back.outlineColor = Color.white;
+        back.outlineWidth = 6f;
+        var bar = UiBuilder.Image(back, "Bar", UiPlace.Inset(10), Gold, ImageShape.RoundedRectangle, 22f);
+        bar.gradientColor = Color.FromHex("#ff9a2e");
+        var label = UiBuilder.Label(canvas, "LoadingText", UiPlace.At(UiAnchor.Bottom, 600, 80, 0, 270), "Loading...", 50f, Color.white, bold: true);
+        var anim = label.gameObject.AddComponent<LoadingAnim>();
+        anim._progressBar = bar;
+        anim._LoadingText = label;
+        anim.loadingCanvas = canvas.gameObject;
+
+        var loader = canvas.gameObject.AddComponent<LaunchLoading>();
+        loader.loadingBar = bar;
+        // The hidden way to the level-entry screen: a tap in the top-left corner.
+        var hidden = UiBuilder.Button(canvas, "SetLevelButton", UiPlace.At(UiAnchor.TopLeft, 160, 160), "", loader.OpenToSetLevel, Color.clear);
+        hidden.GetComponent<Image>()!.color = Color.clear;
+    }
+
+    // ------------------------------------------------------------------ level entry
+
+    private static void BuildSetLevel(IGameLevels levels)
+    {
+        MakeCamera(Deep);
+        Backdrop(1, "Backdrop");
+        var canvas = UiBuilder.Canvas("SetLevelCanvas");
+        var entry = canvas.gameObject.AddComponent<SetLevel>();
+        entry.numberOfLevels = levels.Count;
+        var card = Card(canvas, "Panel", 900, 1400, "CHOOSE A LEVEL", Ribbon);
+        var box = UiBuilder.Image(card, "Field", UiPlace.At(UiAnchor.Top, 520, 150, 0, -150), SoftPanel, ImageShape.RoundedRectangle, 30f);
+        box.outlineColor = Ribbon;
+        box.outlineWidth = 6f;
+        entry.field = UiBuilder.Label(box, "Text", UiPlace.Inset(10), "", 96f, Navy, bold: true);
+        entry.message = UiBuilder.Label(card, "Message", UiPlace.At(UiAnchor.Top, 800, 80, 0, -320), $"Levels 1 to {levels.Count}", 42f, Muted, bold: true);
+        var pad = UiBuilder.Node(card, "Keypad", UiPlace.At(UiAnchor.Top, 660, 640, 0, -400));
+        var keys = new[] { "1", "2", "3", "4", "5", "6", "7", "8", "9", "<", "0", "C" };
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var k = keys[i];
+            var x = (i % 3 - 1) * 220f;
+            var y = 240f - (i / 3) * 160f;
+            UiBuilder.Button(pad, "Key" + k, UiPlace.Center(190, 140, x, y), k, () => Type(entry, k),
+                k is "<" or "C" ? UiPalette.Secondary : Color.FromHex("#5b6b8c"), 64f);
+        }
+        BigButton(card, "Start", UiPlace.At(UiAnchor.Bottom, 560, 170, 0, 80), "START", entry.StartWithLevel);
+    }
+
+    private static void Type(SetLevel entry, string key)
+    {
+        if (entry.field == null) return;
+        var t = entry.field.text;
+        entry.field.text = key switch
+        {
+            "<" => t.Length > 0 ? t[..^1] : t,
+            "C" => "",
+            _ => t.Length < 4 ? t + key : t,
+        };
+    }
+
+    // ------------------------------------------------------------------ menu
+
+    private static void BuildMenu(IGameLevels levels)
+    {
+        MakeCamera(Lagoon);
+        Backdrop(0, "Backdrop");
+        var canvas = UiBuilder.Canvas("MenuCanvas");
+        var ui = canvas.gameObject.AddComponent<UIHandlerBase>();
+        for (var i = 0; i < 7; i++) ui.pages.Add(null);
+        ui.pages[0] = MenuPage(canvas, ui);
+        ui.pages[4] = LevelSelectionPage(canvas, ui, levels);
+        ui.pages[5] = MenuCharactersPage(canvas, ui);
+        foreach (var i in new[] { 0, 4, 5 })
+        {
+            var page = ui.pages[i]!;
+            var first = page.transform.Find(i == 5 ? "Panel" : i == 0 ? "Logo" : "Title")!;
+            GamePages.PopIn(page, first);
+        }
+    }
+
+    private static GameObject MenuPage(Canvas canvas, UIHandlerBase ui)
+    {
+        var page = Page(canvas, "MenuPage");
+        var rt = page.GetComponent<RectTransform>()!;
+        var logo = UiBuilder.Icon(rt, "Logo", UiPlace.At(UiAnchor.Top, 420, 420, 0, -200), UiIcons.Fish, Color.FromHex("#ff9a2e"));
+        logo.outlineColor = Color.FromHex("#1d2b53", 0.6f);
+        logo.outlineWidth = 8f;
+        Title(rt, "Name", UiPlace.At(UiAnchor.Top, 900, 180, 0, -640), "PINFISH", 160f);
+        UiBuilder.Label(rt, "Tagline", UiPlace.At(UiAnchor.Top, 900, 80, 0, -800), "Pull the pins, save the fish!", 52f, Color.white, bold: true);
+
+        var coins = Pill(rt, "Coins", UiPlace.At(UiAnchor.TopRight, 300, 110, -36, -50));
+        Coin(coins, "CoinIcon", UiPlace.At(UiAnchor.Left, 86, 86, 14, 0));
+        var coinText = UiBuilder.Label(coins, "Text", UiPlace.Fill(100, 0, 16, 0), "+0", 56f, Color.white, TextAnchor.MiddleLeft, bold: true);
+        coins.gameObject.AddComponent<CoinsStatus>().txt = coinText;
+
+        BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 200, 0, 640), "PLAY", () => SceneManager.LoadScene(Game));
+        BigButton(rt, "Levels", UiPlace.At(UiAnchor.Bottom, 620, 160, 0, 440), "LEVELS", () => ui.ShowPage(4), UiPalette.Secondary);
+        var on = RoundButton(rt, "SoundOn", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.SoundOn, ui.SoundOff, UiPalette.Primary);
+        var off = RoundButton(rt, "SoundOff", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.SoundOff, ui.SoundOn, UiPalette.Disabled);
+        ui.sounOn = on.gameObject;
+        ui.soundOff = off.gameObject;
+        ui.CheckSoundBtn();
+
+        var settingsPanel = UiBuilder.Node(rt, "SettingsPopup", UiPlace.Fill());
+        UiBuilder.Image(settingsPanel, "Dim", UiPlace.Fill(), Dim);
+        var card = Card(settingsPanel, "Panel", 860, 700, "SETTINGS", Ribbon);
+        var row = UiBuilder.Node(card, "Switches", UiPlace.At(UiAnchor.Top, 700, 240, 0, -170));
+        GamePages.SettingsSwitches(row, ui);
+        BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 420, 150, 0, 60), "OK", () => settingsPanel.gameObject.SetActive(false));
+        settingsPanel.gameObject.SetActive(false);
+        RoundButton(rt, "Settings", UiPlace.At(UiAnchor.BottomRight, 150, 150, -60, 120), UiIcons.Settings, () => settingsPanel.gameObject.SetActive(true));
+        return page;
+    }
+
+    private static GameObject LevelSelectionPage(Canvas canvas, UIHandlerBase ui, IGameLevels levels)
+    {
+        var page = Page(canvas, "LevelSelectionPage");
+        var rt = page.GetComponent<RectTransform>()!;
+        var handler = page.AddComponent<LevelSelectionHandler>();
+        Title(rt, "Title", UiPlace.At(UiAnchor.Top, 900, 150, 0, -150), "SELECT LEVEL", 110f);
+        var window = UiBuilder.Image(rt, "Window", UiPlace.Center(1080, 560, 0, 80), Color.FromHex("#0b1a3a", 0.25f));
+        var strip = UiBuilder.Node(window, "Strip", UiPlace.Center(300, 420));
+        handler.levelSlider = strip;
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var b = BigButton(strip, "Level" + (i + 1), UiPlace.Center(300, 400, -LevelSelectionHandler.SliderStartX + LevelSelectionHandler.SliderStepX * (i + 1), 0),
+                "", () => SceneManager.LoadScene(Game), UiPalette.Secondary);
+            var names = UiBuilder.Node(b, "names", UiPlace.Inset(0));
+            UiBuilder.Label(names, "lName", UiPlace.At(UiAnchor.Top, 280, 80, 0, -20), "", 46f, Color.white, bold: true);
+            Title(b, "Number", UiPlace.Center(280, 170, 0, 10), (i + 1).ToString(), 130f);
+            var lockIcon = UiBuilder.Image(b, "lock", UiPlace.Inset(0), Color.FromHex("#1d2b53", 0.55f), ImageShape.RoundedRectangle, UiPalette.ButtonRadius);
+            lockIcon.raycastTarget = false;
+            UiBuilder.Icon(lockIcon, "Icon", UiPlace.Center(140, 140, 0, -20), UiIcons.Lock, Color.white).raycastTarget = false;
+            var select = UiBuilder.Node(b, "select", UiPlace.Inset(0));
+            for (var s = 0; s < 3; s++) Star(select, "Star" + s, UiPlace.At(UiAnchor.Bottom, 64, 64, (s - 1) * 72, 30), gold: true);
+            handler.lvlButtons.Add(b);
+        }
+        RoundButton(rt, "Left", UiPlace.Center(130, 130, -440, 80), UiIcons.Back, () => Scroll(strip, +1));
+        RoundButton(rt, "Right", UiPlace.Center(130, 130, 440, 80), UiIcons.Next, () => Scroll(strip, -1));
+        BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 190, 0, 460), "PLAY", () => SceneManager.LoadScene(Game));
+        RoundButton(rt, "Back", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.Home, () => ui.ShowPage(0));
+        return page;
+    }
+
+    private static void Scroll(RectTransform strip, int levels)
+    {
+        Tweens.KillTweensOf(strip.transform, true);
+        var p = strip.transform.localPosition;
+        strip.transform.TweenLocalMove(p with { X = p.X + levels * LevelSelectionHandler.SliderStepX }, 0.25f).SetEase(Ease.OutCubic);
+    }
+
+    private static GameObject MenuCharactersPage(Canvas canvas, UIHandlerBase ui)
+    {
+        var page = Page(canvas, "CharactersPage");
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 900, 1100, "CHARACTERS", Ribbon);
+        UiBuilder.Label(card, "Text", UiPlace.At(UiAnchor.Top, 760, 200, 0, -300), "New fish friends are on their way!", 54f, Navy, bold: true);
+        BigButton(card, "Back", UiPlace.At(UiAnchor.Bottom, 520, 170, 0, 90), "BACK", () => ui.ShowPage(0));
+        return page;
+    }
+
+    // ------------------------------------------------------------------ game scene
+
+    private static void BuildGame(IGameLevels levels)
+    {
+        MakeCamera(Lagoon);
+        var bgRoot = new GameObject("Backgrounds");
+        var bgs = new List<GameObject>();
+        for (var i = 0; i < BackgroundCount; i++)
+        {
+            var bg = Backdrop(i, "bg_" + i);
+            bg.transform.SetParent(bgRoot.transform, false);
+            bg.SetActive(false);
+            bgs.Add(bg);
+        }
+
+        var levelRoot = new GameObject("Levels");
+        var roots = new List<GameObject>();
+        for (var n = 1; n <= levels.Count; n++)
+        {
+            var root = new GameObject("Level" + n, false);
+            root.transform.SetParent(levelRoot.transform, false);
+            var loader = root.AddComponent<LevelRootLoader>();
+            loader.level = n;
+            loader.source = levels;
+            roots.Add(root);
+        }
+
+        var mask = new GameObject("SpriteMask");
+        mask.AddComponent<SpriteMask>();
+        mask.transform.position = new Vector3(0, 20f, 0);
+
+        var canvas = UiBuilder.Canvas("GameCanvas");
+        var ui = canvas.gameObject.AddComponent<UiHandler>();
+        var help = new GameObject("HelpHandler").AddComponent<HelpHandler>();
+
+        var gmObj = new GameObject("GameManager");
+        var gm = gmObj.AddComponent<GameManager>();
+        gm.levelsList = roots;
+        gm.bg_img = bgs;
+        gm.TruckInlvl = Enumerable.Range(1, levels.Count).Select(levels.TruckSet).ToArray();
+        gm._uiHandler = ui;
+        gm._helpHandler = help;
+        gm.SpriteMaskObj = mask;
+        var star = new GameObject("StarPoint");
+        star.transform.position = new Vector3(0, 2f, 0);
+        gm.StarPoint = star;
+        ui.keyRef = KeyTemplate(canvas);
+        ui.keyOrgPoint = canvas.gameObject;
+
+        GamePages.Build(canvas, ui, gm, help);
+    }
+
+    private static GameObject KeyTemplate(Canvas canvas)
+    {
+        var key = UiBuilder.Icon(canvas, "FlyingKey", UiPlace.Center(120, 120), UiIcons.Key, Gold);
+        key.outlineColor = GoldRim;
+        key.outlineWidth = 4f;
+        key.gameObject.SetActive(false);
+        return key.gameObject;
+    }
+}
+
+/// <summary>Opens build index 1 once the first scene's managers are up (until a start-up
+/// sequence takes this over).</summary>
+public sealed class FirstSceneStarter : Behaviour
+{
+    private bool _asked;
+
+    protected internal override void Start()
+    {
+        if (_asked) return;
+        _asked = true;
+        SceneManager.LoadScene(1);
+    }
+}

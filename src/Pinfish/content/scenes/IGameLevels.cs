@@ -1,0 +1,42 @@
+using Pinfish.Platform.Objects;
+
+namespace Pinfish.Content.Scenes;
+
+/// <summary>
+/// Where the game scene gets its levels: how many there are, the vehicle set of each, and the
+/// objects of one level, built under its root the first time that root is shown. Only the level
+/// being played is ever built, so a reload of the game scene costs one level, not all of them.
+/// </summary>
+public interface IGameLevels
+{
+    int Count { get; }
+
+    /// <summary>Vehicle set (0..4) of level <paramref name="level"/> (1-based).</summary>
+    int TruckSet(int level);
+
+    /// <summary>Builds level <paramref name="level"/>'s objects under <paramref name="root"/>.</summary>
+    void BuildContent(int level, Transform root);
+}
+
+/// <summary>Levels with nothing in them (tests, and a build without level files).</summary>
+public sealed class EmptyLevels(int count) : IGameLevels
+{
+    public int Count => count;
+    public int TruckSet(int level) => (level - 1) % 5;
+    public void BuildContent(int level, Transform root) { }
+}
+
+/// <summary>Builds its level's objects the first time its root becomes active.</summary>
+public sealed class LevelRootLoader : Behaviour
+{
+    public int level;
+    public IGameLevels? source;
+    public bool built;
+
+    protected internal override void Awake()
+    {
+        if (built || source is null) return;
+        built = true;
+        source.BuildContent(level, transform);
+    }
+}

@@ -1,0 +1,32 @@
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.UI;
+
+#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
+
+/// <summary>
+/// Makes a page's leaving button usable once per showing of the page, so a second tap during the
+/// page transition does nothing. With <see cref="ActiveOnEnable"/> the button is usable again each
+/// time the page is shown.
+/// </summary>
+public class PageBackButton : Behaviour
+{
+    public Button? btn;
+    public bool ActiveOnEnable;
+
+    protected internal override void Start()
+    {
+        btn = GetComponent<Button>();
+        // A tap's handlers all run; the guard closes the button for every later tap.
+        if (btn != null && SoundManager.obj != null) btn.onClick.AddListener(DisableBtn);
+    }
+
+    public void DisableBtn()
+    {
+        if (btn != null) btn.interactable = false;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (ActiveOnEnable && btn != null) btn.interactable = true;
+    }
+}

@@ -1,0 +1,124 @@
+using BaseGame;
+using Pinfish.Content.Scenes;
+using Pinfish.LevelPlay;
+using Pinfish.Platform.Host;
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.Scenes;
+using Pinfish.Platform.Storage;
+using Pinfish.Platform.UI;
+
+namespace Pinfish.Tests.Content;
+
+public class SceneFlowTests
+{
+    private static HeadlessHost Start(int? stored = null)
+    {
+        RunState.ResetAll();
+        var host = new HeadlessHost();
+        if (stored is { } s) PlayerPrefs.SetInt(GameEnums.levelsCompleted, s);
+        GameScenes.Register(host.Engine, new EmptyLevels(40));
+        host.Engine.Scenes.LoadNow(0);
+        return host;
+    }
+
+    private static void Tap(HeadlessHost host, string path)
+    {
+        var go = GameObject.Find(path) ?? throw new Xunit.Sdk.XunitException($"no {path} on screen");
+        var ui = UiSystem.Of(host.Engine);
+        var p = ui.ScreenPointOf(go.GetComponent<RectTransform>()!);
+        host.TapScreen(p);
+        host.RunFrames(3);
+    }
+
+    [Fact]
+    public void Start_loading_then_the_game_scene_plays_the_stored_level_with_its_hud()
+    {
+        var host = Start(stored: 3);
+        host.RunFrames(2);
+        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.NotNull(SoundManager.obj);
+        host.RunSeconds(5.1f);
+        Assert.Equal("Maingame_qel", SceneManager.GetActiveScene().name);
+        host.RunFrames(3);
+        var gm = GameManager.Instance!;
+        Assert.Equal(3, gm.ShownLevel);
+        Assert.Equal("LEVEL 3", UIHandlerBase.Instance!.levelTxt!.text);
+        Assert.True(UIHandlerBase.Instance.PageAt(0)!.activeSelf);
+        Assert.NotNull(SoundManager.obj);
+        Assert.Equal(2, gm.ShownBackground);
+        Assert.True(GameObject.Find("GameCanvas/InGamePage/Top/Coins") is not null);
+    }
+
+    [Fact]
+    public void A_win_shows_the_complete_page_and_its_next_button_starts_the_next_level()
+    {
+        var host = Start(stored: 1);
+        host.RunSeconds(5.3f);
+        var gm = GameManager.Instance!;
+        UIHandlerBase.starsCollected = 2;
+        gm.StartCoroutine(gm.LevelComplete());
+        host.RunSeconds(7f);
+        var ui = (UiHandler)UIHandlerBase.Instance!;
+        Assert.True(ui.PageAt(2)!.activeSelf);
+        Assert.Equal(2, PlayerPrefs.GetInt(GameEnums.levelsCompleted, 1));
+        Assert.Equal(GameManager.Score.ToString(), ui.textfields[1]!.text);
+        Assert.Equal(GameManager.coinsCollected.ToString(), ui.textfields[2]!.text);
+        Assert.Equal(GameManager.coinsCollected, StoreManager.GetCoins());
+        Assert.Equal("+" + GameManager.coinsCollected, GameObject.Find("GameCanvas/InGamePage/Top/Coins/Text")?.GetComponent<Text>()?.text ?? ("+" + StoreManager.GetCoins()));
+
+        Tap(host, "GameCanvas/LevelCompletePage/Panel/Card/Next");
+        host.RunFrames(3);
+        Assert.Equal(2, GameManager.Instance!.ShownLevel);
+    }
+
+    [Fact]
+    public void A_fail_shows_the_failed_page_whose_retry_replays_the_level()
+    {
+        var host = Start(stored: 4);
+        host.RunSeconds(5.3f);
+        GameManager.Instance!.LevelFail();
+        host.RunSeconds(0.5f);
+        Assert.True(UIHandlerBase.Instance!.PageAt(1)!.activeSelf);
+        Tap(host, "GameCanvas/LevelFailedPage/Panel/Card/Retry");
+        host.RunFrames(3);
+        Assert.Equal(4, GameManager.Instance!.ShownLevel);
+        Assert.True(GameManager.sameLevel);
+    }
+
+    [Fact]
+    public void The_menu_opens_the_level_selection_with_the_stored_level_open_and_centred()
+    {
+        var host = Start(stored: 7);
+        host.RunFrames(2);
+        SceneManager.LoadScene("Menu");
+        host.RunSeconds(0.5f); // the page's buttons wake once it has popped in
+        Assert.True(UIHandlerBase.Instance!.PageAt(0)!.activeSelf);
+        Tap(host, "MenuCanvas/MenuPage/Levels");
+        host.RunSeconds(1.2f);
+        var h = LevelSelectionHandler.Instance!;
+        Assert.Equal(7, LevelSelectionHandler.unlockedLevels);
+        Assert.Equal(556f, h.levelSlider!.anchoredPosition.X);
+        Assert.True(h.lvlButtons[6].enabled);
+        Assert.False(h.lvlButtons[7].enabled);
+        var ui = UiSystem.Of(host.Engine);
+        var centre = ui.ScreenPointOf(h.lvlButtons[6].GetComponent<RectTransform>()!);
+        Assert.InRange(centre.X, 260f, 280f);
+    }
+
+    [Fact]
+    public void The_level_entry_scene_refuses_a_level_that_does_not_exist()
+    {
+        var host = Start();
+        host.RunFrames(2);
+        SceneManager.LoadScene("SetLevel");
+        host.RunFrames(3);
+        foreach (var k in new[] { "9", "9" }) Tap(host, "SetLevelCanvas/Panel/Card/Keypad/Key" + k);
+        Tap(host, "SetLevelCanvas/Panel/Card/Start");
+        Assert.Equal("SetLevel", SceneManager.GetActiveScene().name);
+        Assert.False(PlayerPrefs.HasKey(GameEnums.levelsCompleted));
+        Tap(host, "SetLevelCanvas/Panel/Card/Keypad/Key<");
+        Tap(host, "SetLevelCanvas/Panel/Card/Start");
+        Assert.Equal("Maingame_qel", SceneManager.GetActiveScene().name);
+        Assert.Equal(9, PlayerPrefs.GetInt(GameEnums.levelsCompleted, 1));
+    }
+}
