@@ -50,6 +50,9 @@ public sealed class Engine
 
     public IPhysicsSystem Physics { get; set; } = NullPhysics.Instance;
 
+    /// <summary>Stopwatch ticks spent in physics steps since the engine started (frame-time reports).</summary>
+    public long PhysicsStepTicks { get; private set; }
+
     /// <summary>Run right after input is sampled, before any behaviour sees it (the UI takes the
     /// taps that land on its buttons here and marks them consumed).</summary>
     public List<Action<InputState>> InputProcessors { get; } = new();
@@ -124,7 +127,9 @@ public sealed class Engine
             try
             {
                 Each(_fixedUpdates, static b => b.FixedUpdate());
+                var stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 Physics.Step(c.FixedDeltaTime);
+                PhysicsStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - stepStart;
             }
             finally
             {

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Pinfish.Desktop.Audio;
+using Pinfish.Desktop.Bridge;
+using Pinfish.Desktop.Drawing;
+using Pinfish.Desktop.Input;
+using Pinfish.Desktop.Window;
+using Pinfish.Platform;
+using Pinfish.Platform.Audio;
+using Pinfish.Platform.Services;
+using Raylib_cs;
+
+namespace Pinfish.Desktop;
+
+/// <summary>
+/// Runs the engine in the window: samples input, ticks the engine, draws the scene and the
+/// overlays, shows notices, takes the screenshot of the last frame and reports frame times.
+///
+/// Frames advance by the real time between them, except in automated runs (a frame limit, a
+/// recorded solution or a benchmark), which take exactly 1/60 s per frame so they replay alike.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const float FixedFrameSeconds = 1f / 60f;
+
+    /// <summary>Longest real frame the game is told about, seconds; longer stalls are slowed down rather than skipped.</summary>
+    const float MaxFrameSeconds = 0.1f;
+
+    readonly GameWindow _window;
+    readonly FontLibrary _fonts;
+    readonly RaylibAudioBackend _audio;
+    readonly SceneDrawer _drawer;
+    readonly CanvasOverlay _canvas;
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    public Engine Engine { get; }
+    public DesktopBridge Bridge { get; }
+    public SceneDrawer Drawer => _drawer;
+
+    public DesktopHost(Engine engine, bool benchmark)
+    {
+        _window = new GameWindow("Pinfish", capFrameRate: !benchmark);
+        _fonts = new FontLibrary();
+        _drawer = new SceneDrawer(); // its shaders need the window's GL context
+        _audio = new RaylibAudioBackend(ClipSynth.MakeAll(), ClipSynth.SampleRate);
+        Engine = engine;
+        Bridge = new DesktopBridge(() => _clock.Elapsed.TotalSeconds);
+        _drawer.Shake = Bridge.ShakeOffset;
+        _canvas = new CanvasOverlay(_drawer.Atlas);
+        _drawer.Overlays.Add(_canvas);
+        _drawer.Overlays.Add(new ToastOverlay(Bridge));
+        _window.Update();
+        SyncScreen();
+        engine.InputSource = new RaylibInputSource(() => _window.Picture);
+        engine.SetService<IDeviceBridge>(Bridge);
+        AudioSystem.Install(engine, _audio);
+    }
+
+    /// <summary>
+    /// Runs until the window closes, the game quits, or <paramref name="frames"/> frames have been
+    /// drawn (0: no limit). Saves the last frame to <paramref name="screenshot"/> when given.
+    /// </summary>
+    /// <returns>0, or 1 when the screenshot could not be written.</returns>
+    public int Run(int frames, string? screenshot, bool fixedStep, FrameStats? stats = null)
+    {
+        int exit = 0;
+        long last = Stopwatch.GetTimestamp();
+        for (int frame = 0; ; frame++)
+        {
+            bool closing = _window.CloseRequested || Bridge.QuitRequested;
+            bool lastFrame = closing || (frames > 0 && frame == frames - 1);
+
+            _window.Update();
+            SyncScreen();
+            float dt = fixedStep ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            long physicsBefore = Engine.PhysicsStepTicks;
+            Engine.Tick(dt);
+            double physicsMs = Stopwatch.GetElapsedTime(0, Engine.PhysicsStepTicks - physicsBefore).TotalMilliseconds;
+
+            long drawStart = Stopwatch.GetTimestamp();
+            _drawer.Prepare(Engine, _window.Picture, _fonts, (float)_clock.Elapsed.TotalSeconds);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            _drawer.Draw(Engine);
+            if (lastFrame && screenshot is not null && !_window.SaveScreenshot(screenshot)) exit = 1;
+            Raylib.EndDrawing();
+            long end = Stopwatch.GetTimestamp();
+
+            // Whole frame: from this frame's start to the next one's, which the frame cap would pad.
+            stats?.Add(Stopwatch.GetElapsedTime(last, end).TotalMilliseconds, physicsMs, Stopwatch.GetElapsedTime(drawStart, end).TotalMilliseconds);
+            last = end;
+            if (lastFrame) break;
+        }
+        Engine.Shutdown();
+        return exit;
+    }
+
+    void SyncScreen()
+    {
+        var p = _window.Picture;
+        Engine.ScreenWidth = Math.Max(1, (int)p.Width);
+        Engine.ScreenHeight = Math.Max(1, (int)p.Height);
+    }
+
+    public void Dispose()
+    {
+        _canvas.Dispose();
+        _drawer.Dispose();
+        _audio.Dispose();
+        _fonts.Dispose();
+        _window.Dispose();
+    }
+}

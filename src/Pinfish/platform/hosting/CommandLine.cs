@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Text;
+
+namespace Pinfish.Platform.Hosting;
+
+/// <summary>One flag of the command line: its name, the name of its value (null for a switch) and what it sets.</summary>
+public sealed record CommandLineOption(string Name, string? ValueName, string Help, Action<LaunchOptions, string> Apply);
+
+/// <summary>Thrown by an option's Apply when its value does not fit; the message names the fix.</summary>
+public sealed class CommandLineException(string message) : Exception(message);
+
+/// <summary>The outcome of <see cref="CommandLine.Parse"/>: options, or an error to print with the usage.</summary>
+public sealed record CommandLineResult(LaunchOptions? Options, string? Error)
+{
+    public bool Ok => Error is null;
+}
+
+/// <summary>
+/// The game's command line. Flags take the forms <c>--name value</c> and <c>--name=value</c>;
+/// a flag given twice is refused rather than silently picking one of the two.
+/// The host prints <see cref="Usage"/> and exits with <see cref="UsageExitCode"/> on any error.
+/// </summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    /// <summary>Every flag the game knows. Later tools add their rows here.</summary>
+    public static readonly IReadOnlyList<CommandLineOption> Options =
+    [
+        new("--level", "N", "start at level N (1 or more)", (o, v) => o.Level = PositiveInt("--level", v)),
+        new("--data-dir", "DIR", "where stored settings and downloads live", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
+        new("--config-url", "URL", "base address of the remote configuration documents (http or https)", (o, v) => o.ConfigUrl = HttpUrl("--config-url", v)),
+        new("--headless", null, "no window, fixed steps as fast as possible", (o, _) => o.Headless = true),
+        new("--frames", "N", "stop after N frames", (o, v) => o.Frames = PositiveInt("--frames", v)),
+        new("--solve", null, "play the level's recorded solution", (o, _) => o.Solve = true),
+        new("--screenshot", "FILE", "save the last drawn frame as PNG", (o, v) => o.Screenshot = NonEmpty("--screenshot", v)),
+        new("--seed", "N", "seed for everything random", (o, v) => o.Seed = AnyInt("--seed", v)),
+        new("--bench-frames", "N", "run the benchmark scene for N frames and print frame times", (o, v) => o.BenchFrames = PositiveInt("--bench-frames", v)),
+        new("--help", null, "show this help", (o, _) => o.Help = true),
+    ];
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+            if (name == "-h") name = "--help";
+
+            var option = Find(name);
+            if (option is null)
+                return Fail($"unknown argument '{arg}'");
+            if (!seen.Add(option.Name))
+                return Fail($"{option.Name} is given more than once");
+
+            string value;
+            if (option.ValueName is null)
+            {
+                if (inlineValue is not null)
+                    return Fail($"{option.Name} takes no value");
+                value = "";
+            }
+            else if (inlineValue is not null)
+            {
+                value = inlineValue;
+            }
+            else
+            {
+                if (i + 1 >= args.Count || IsFlag(args[i + 1]))
+                    return Fail($"{option.Name} needs a value: {option.Name} {option.ValueName}");
+                value = args[++i];
+            }
+
+            try
+            {
+                option.Apply(options, value);
+            }
+            catch (CommandLineException e)
+            {
+                return Fail(e.Message);
+            }
+        }
+        return new CommandLineResult(options, null);
+    }
+
+    public static string Usage(string program = "Pinfish.Desktop")
+    {
+        var sb = new StringBuilder();
+        sb.Append("usage: ").Append(program).Append(" [options]\n\noptions:\n");
+        int width = Options.Max(o => Label(o).Length) + 2;
+        foreach (var o in Options)
+            sb.Append("  ").Append(Label(o).PadRight(width)).Append(o.Help).Append('\n');
+        return sb.ToString();
+    }
+
+    static string Label(CommandLineOption o) => o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}";
+
+    static CommandLineOption? Find(string name)
+    {
+        foreach (var o in Options)
+            if (o.Name == name) return o;
+        return null;
+    }
+
+    // A negative number is a value, not a flag ("--seed -3").
+    static bool IsFlag(string s) => s.StartsWith("--", StringComparison.Ordinal) || (s.StartsWith('-') && s.Length > 1 && !char.IsDigit(s[1]));
+
+    static CommandLineResult Fail(string error) => new(null, error);
+
+    static int PositiveInt(string flag, string v)
+    {
+        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            throw new CommandLineException($"{flag} wants a whole number of 1 or more, not '{v}'");
+        return n;
+    }
+
+    static int AnyInt(string flag, string v)
+    {
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            throw new CommandLineException($"{flag} wants a whole number, not '{v}'");
+        return n;
+    }
+
+    static string NonEmpty(string flag, string v)
+    {
+        if (string.IsNullOrWhiteSpace(v))
+            throw new CommandLineException($"{flag} wants a non-empty value");
+        return v;
+    }
+
+    static string HttpUrl(string flag, string v)
+    {
+        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new CommandLineException($"{flag} wants an absolute http:// or https:// address, not '{v}'");
+        return v;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Pinfish.Platform.Hosting;
+
+/// <summary>
+/// What the command line asked for. Null or zero means "not given"; the host picks its defaults.
+/// Add a property here and a row to <see cref="CommandLine.Options"/> for every new flag.
+/// </summary>
+public sealed class LaunchOptions
+{
+    /// <summary>1-based level to start at.</summary>
+    public int? Level { get; set; }
+
+    /// <summary>Folder for the stored settings and downloads.</summary>
+    public string? DataDir { get; set; }
+
+    /// <summary>Absolute http(s) base address of the remote configuration documents.</summary>
+    public string? ConfigUrl { get; set; }
+
+    /// <summary>No window: fixed steps as fast as possible.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>Stop after this many frames (at least 1).</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Play the level's recorded solution.</summary>
+    public bool Solve { get; set; }
+
+    /// <summary>PNG file that receives the last drawn frame.</summary>
+    public string? Screenshot { get; set; }
+
+    /// <summary>Seed for everything random in the game.</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>Open the benchmark scene for this many frames and print the frame-time report.</summary>
+    public int? BenchFrames { get; set; }
+
+    public bool Help { get; set; }
+}
