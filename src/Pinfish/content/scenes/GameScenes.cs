@@ -65,7 +65,9 @@ public static class GameScenes
         if (SoundManager.obj == null)
         {
             var managers = new GameObject("SoundManager");
-            managers.AddComponent<SoundManager>().PlayMusicDefault = false;
+            var sound = managers.AddComponent<SoundManager>();
+            sound.PlayMusicDefault = false;
+            Pinfish.Screens.GameSounds.Fill(sound);
             EngineObject.DontDestroyOnLoad(managers);
         }
         new GameObject("FirstScene").AddComponent<FirstSceneStarter>();

@@ -48,5 +48,14 @@ public sealed class LaunchOptions
     /// <summary>Levels checked at the same time (child processes); default the core count.</summary>
     public int? Jobs { get; set; }
 
+    /// <summary>Open the demonstration scene instead of the game.</summary>
+    public bool Demo { get; set; }
+
+    /// <summary>Scene to open once the start-up scene has its managers up, in place of the loading bar.</summary>
+    public string? Scene { get; set; }
+
+    /// <summary>Page (0..6) the first page controller opens with.</summary>
+    public int? Page { get; set; }
+
     public bool Help { get; set; }
 }
