@@ -43,9 +43,11 @@ public static class GameBoot
 
     /// <summary>Opens the run's settings and, for the player's own store, the log file beside it.
     /// Does not install them: the host does (<see cref="PlayerPrefs.Store"/>).</summary>
-    public static SettingsPlace OpenSettings(LaunchOptions o)
+    public static SettingsPlace OpenSettings(LaunchOptions o) => OpenSettings(o, DataFolder.Resolve(o.DataDir));
+
+    /// <summary>The same with the data folder already resolved (tests stand in for the system's).</summary>
+    internal static SettingsPlace OpenSettings(LaunchOptions o, string folder)
     {
-        var folder = DataFolder.Resolve(o.DataDir);
         if (UsesScratch(o)) return new SettingsPlace(ScratchSettings.CopyOf(folder), folder, Scratch: true, LogFile: null);
         var log = Path.Combine(folder, LogFileName);
         Log.OpenFile(log);
