@@ -95,7 +95,7 @@ public static class GameBoot
 
         engine.Scenes.LoadNow(0);
         if (settings is { Scratch: true } && o.Level is { } shown)
-            DeviceBridge.Current.ShowToast($"Level {shown} on a copy of your progress: nothing is saved");
+            DeviceBridge.Current.ShowToast($"Level {shown}, on a copy of your progress (not saved)");
         return run;
     }
 
