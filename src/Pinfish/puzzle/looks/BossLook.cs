@@ -80,12 +80,21 @@ public sealed class BossLook : Look
                 p.Ellipse(new Vector2(0, -h.Y * 0.45f), new Vector2(h.X * 0.7f, h.Y * 0.25f), T(Color.FromHex("#c2485a")));
                 break;
             case BossPart.Claw:
-                var snap = hurt ? 0.1f : 0.25f + 0.2f * MathF.Sin(t * 4f);
-                p.Capsule(new Vector2(-f * h.X * 0.8f, 0), new Vector2(f * h.X * 0.1f, 0), h.Y * 0.3f, T(shell));
-                p.Ring(new Vector2(-f * h.X * 0.35f, 0), h.Y * 0.22f, h.Y * 0.34f, 0, 360, T(armour));
-                var pivot = new Vector2(f * h.X * 0.1f, 0);
-                p.Triangle(pivot + new Vector2(0, h.Y * 0.35f), pivot - new Vector2(0, h.Y * 0.05f), pivot + new Vector2(f * h.X * 0.85f, h.Y * (0.1f + snap)), T(dark));
-                p.Triangle(pivot - new Vector2(0, h.Y * 0.35f), pivot + new Vector2(0, h.Y * 0.05f), pivot + new Vector2(f * h.X * 0.85f, -h.Y * (0.1f + snap)), T(dark));
+                var snap = hurt ? 0.05f : 0.15f + 0.15f * MathF.Sin(t * 4f);
+                // A thick armoured arm ending in a two-part pincer that snaps.
+                p.Capsule(new Vector2(-f * h.X * 0.85f, h.Y * 0.1f), new Vector2(-f * h.X * 0.05f, 0), h.Y * 0.42f, T(dark));
+                p.Capsule(new Vector2(-f * h.X * 0.85f, h.Y * 0.12f), new Vector2(-f * h.X * 0.05f, h.Y * 0.02f), h.Y * 0.34f, T(shell));
+                p.Ring(new Vector2(-f * h.X * 0.4f, h.Y * 0.06f), h.Y * 0.28f, h.Y * 0.4f, 0, 360, T(armour));
+                var pivot = new Vector2(f * h.X * 0.05f, 0);
+                foreach (var side in new[] { 1f, -1f })
+                {
+                    var open = side * (0.12f + snap);
+                    var tip = pivot + new Vector2(f * h.X * 0.95f, h.Y * open);
+                    var mid = pivot + new Vector2(f * h.X * 0.5f, h.Y * (open + side * 0.45f));
+                    p.Triangle(pivot + new Vector2(0, side * h.Y * 0.5f), pivot, mid, T(dark));
+                    p.Triangle(pivot + new Vector2(0, side * h.Y * 0.05f), mid, tip, T(dark));
+                    p.Triangle(pivot + new Vector2(0, side * h.Y * 0.42f), pivot + new Vector2(0, side * h.Y * 0.08f), mid - new Vector2(0, side * h.Y * 0.05f), T(shell));
+                }
                 break;
             default:
                 var sway = hurt ? 0f : MathF.Sin(t * 1.8f) * h.Y * 0.25f;

@@ -71,7 +71,10 @@ public sealed class FishLook : Look
         Markings(p, bob, r * 0.94f, ch, T);
         // A side fin that paddles.
         var paddle = MathF.Sin(t * rate * MathF.Tau + 1.2f) * 18f;
-        Fin(p, bob + new Vector2(-r * 0.05f, -r * 0.1f), r * 0.34f, 200 + paddle, ch, T);
+        var finRoot = bob + new Vector2(-r * 0.05f, -r * 0.12f);
+        var finDir = CreatureShapes.Dir(205 + paddle);
+        p.Capsule(finRoot, finRoot + finDir * r * 0.3f, r * 0.11f, T(Darker(ch.Fin, 0.8f).WithAlpha(0.9f)));
+        p.Capsule(finRoot, finRoot + finDir * r * 0.26f, r * 0.075f, T(Lighter(ch.Fin, 0.2f).WithAlpha(0.9f)));
         // Shine.
         p.Ellipse(bob + new Vector2(-r * 0.25f, r * 0.55f), new Vector2(r * 0.28f, r * 0.12f), T(Color.white.WithAlpha(0.45f)));
 
