@@ -148,6 +148,13 @@ public sealed class LevelRuns
         GameScenes.Register(host.Engine, levels);
         host.Engine.InputSource = player;
         host.Engine.Scenes.LoadNow(GameScenes.Game);
+        // After the UI's own processor: a scripted press that a page took never reached the level.
+        host.Engine.InputProcessors.Add(state =>
+        {
+            if (!state.PointerDown || !state.PointerConsumed || player.Presses.Count == 0) return;
+            var (frame, action, _) = player.Presses[^1];
+            if (frame == host.Frame) problems.Add($"{action.Kind.ToString().ToLowerInvariant()} on \"{action.Target}\" at {action.At:0.##} s landed on the UI");
+        });
         OnStart?.Invoke(host);
 
         var outcome = RunOutcome.None;
@@ -186,7 +193,7 @@ public sealed class LevelRuns
             }
         }
 
-        problems.AddRange(player.Problems);
+        problems.InsertRange(0, player.Problems);
         var played = player.StartTime is { } s0 ? clock.Time - s0 : 0;
         var stars = outcome == RunOutcome.Complete ? UIHandlerBase.starsCollected : 0;
         var errors = capture.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
