@@ -60,9 +60,11 @@ public sealed class DesktopHost : IDisposable
     /// drawn (0: no limit). Saves the last frame to <paramref name="screenshot"/> when given.
     /// </summary>
     /// <returns>0, or 1 when the screenshot could not be written.</returns>
-    public int Run(int frames, string? screenshot, bool fixedStep, FrameStats? stats = null)
+    /// <param name="warmup">Frames run first and left out of <paramref name="frames"/> and of the stats.</param>
+    public int Run(int frames, string? screenshot, bool fixedStep, FrameStats? stats = null, int warmup = 0)
     {
         int exit = 0;
+        if (frames > 0) frames += warmup;
         long last = Stopwatch.GetTimestamp();
         for (int frame = 0; ; frame++)
         {
@@ -86,7 +88,7 @@ public sealed class DesktopHost : IDisposable
             long end = Stopwatch.GetTimestamp();
 
             // Whole frame: from this frame's start to the next one's, which the frame cap would pad.
-            stats?.Add(Stopwatch.GetElapsedTime(last, end).TotalMilliseconds, physicsMs, Stopwatch.GetElapsedTime(drawStart, end).TotalMilliseconds);
+            if (frame >= warmup) stats?.Add(Stopwatch.GetElapsedTime(last, end).TotalMilliseconds, physicsMs, Stopwatch.GetElapsedTime(drawStart, end).TotalMilliseconds);
             last = end;
             if (lastFrame) break;
         }

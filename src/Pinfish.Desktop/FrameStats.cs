@@ -24,6 +24,15 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 
+    /// <summary>One line per frame (frame, physics and drawing milliseconds), for looking into spikes.</summary>
+    public void WriteCsv(string path)
+    {
+        using var w = new StreamWriter(path);
+        w.WriteLine("frame,frame_ms,physics_ms,draw_ms");
+        for (int i = 0; i < _frame.Count; i++)
+            w.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i},{_frame[i]:F3},{_physics[i]:F3},{_draw[i]:F3}"));
+    }
+
     public string Report(int frames, int particles) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"frames n={frames} p50_ms={Percentile(_frame, 0.5):F2} p99_ms={Percentile(_frame, 0.99):F2} physics_ms={Percentile(_physics, 0.5):F2} draw_ms={Percentile(_draw, 0.5):F2} particles={particles}");
 }

@@ -90,8 +90,9 @@ public static class Program
         using var host = new DesktopHost(engine, benchmark: true);
         engine.Scenes.LoadNow(BenchScene.Name);
         var stats = new FrameStats();
-        int exit = host.Run(frames, o.Screenshot, fixedStep: true, stats);
+        int exit = host.Run(frames, o.Screenshot, fixedStep: true, stats, warmup: BenchScene.WarmupFrames);
         Console.WriteLine(stats.Report(frames, host.Drawer.ParticlesDrawn));
+        if (Environment.GetEnvironmentVariable("PINFISH_FRAME_CSV") is { Length: > 0 } csv) stats.WriteCsv(csv);
         return exit;
     }
 

@@ -8,13 +8,17 @@ namespace Pinfish.Desktop.Demo;
 
 /// <summary>
 /// The frame-time benchmark: three glass chambers of 510 particles each, one liquid colour per
-/// chamber, closed by pins that open on the 20th frame and pour into one basin with a fish.
+/// chamber, closed by pins that open ten frames into the measurement and pour into one basin with a fish.
 /// </summary>
 public static class BenchScene
 {
     public const string Name = "Bench";
     public const int PerChamber = 510;
-    public const int PullFrame = 20;
+    /// <summary>Frames run before measuring starts: the code is compiled and the atlas filled by then.</summary>
+    public const int WarmupFrames = 60;
+
+    /// <summary>Measured frames before the pins open.</summary>
+    public const int PullFrame = WarmupFrames + 10;
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 

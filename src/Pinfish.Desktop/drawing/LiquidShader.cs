@@ -50,7 +50,7 @@ public sealed class LiquidShader : IDisposable
             if (s == 1) {
                 float heat = smoothstep(threshold + 0.05, 1.0, d);
                 float pulse = 0.5 + 0.5 * sin(time * 2.7 + fragTexCoord.x * 23.0 + fragTexCoord.y * 17.0);
-                vec3 c = mix(b.rgb, k.rgb, heat * (0.7 + 0.3 * pulse));
+                vec3 c = mix(b.rgb, k.rgb, heat * (0.3 + 0.35 * pulse));
                 c = mix(c, k.rgb, surface * 0.6);
                 float glow = (1.0 - inside) * smoothstep(threshold * 0.25, threshold, d) * (0.45 + 0.15 * pulse);
                 return vec4(mix(r.rgb, c, inside), max(inside * b.a, glow * r.a));

@@ -43,9 +43,13 @@ public sealed class SceneDrawer : IDisposable
     readonly List<Item> _items = new();
     readonly List<SpriteMask> _masks = new();
     readonly List<LiquidGroup> _groups = new();
+    readonly List<LiquidGroup> _groupPool = new();
     readonly Dictionary<int, (List<Vector2> list, float radius)> _positions = new();
     readonly Dictionary<Renderer, LookState> _looks = new(ReferenceEqualityComparer.Instance);
     readonly List<Renderer> _stale = new();
+    readonly List<int> _layerKeys = new();
+    readonly List<Vector2> _maskPath = new(4);
+    static readonly ParticleLook[] EffectLooks = Enum.GetValues<ParticleLook>();
     readonly Dictionary<ParticleLook, (PaintList list, SpriteAtlas.Entry entry)> _effectSprites = new();
     Particle[] _particles = new Particle[256];
     int _frame;
@@ -306,7 +310,9 @@ public sealed class SceneDrawer : IDisposable
             if (it.Kind != Kind.Liquid) { open = null; continue; }
             if (open is null || open.Count == LiquidShader.Channels)
             {
-                open = new LiquidGroup();
+                if (_groupPool.Count <= _groups.Count) _groupPool.Add(new LiquidGroup());
+                open = _groupPool[_groups.Count];
+                open.Count = 0;
                 if (_surfaces.Count <= _groups.Count) _surfaces.Add(new MetaballSurface());
                 open.Surface = _surfaces[_groups.Count];
                 it.Group = _groups.Count;
@@ -366,7 +372,9 @@ public sealed class SceneDrawer : IDisposable
 
     void CollectPositions(Engine engine)
     {
-        foreach (var key in _positions.Keys.ToArray()) { _positions[key].list.Clear(); _positions[key] = (_positions[key].list, 0); }
+        _layerKeys.Clear();
+        _layerKeys.AddRange(_positions.Keys);
+        foreach (var key in _layerKeys) { _positions[key].list.Clear(); _positions[key] = (_positions[key].list, 0); }
         var source = engine.GetService<IParticlePositions>();
         foreach (var it in _items)
         {
@@ -453,7 +461,7 @@ public sealed class SceneDrawer : IDisposable
         GlStencil.BeginMaskWrite();
         Shapes.FeatherEnabled = false;
         var toScreen = view.Matrix;
-        var path = new List<Vector2>(4);
+        var path = _maskPath;
         foreach (var mask in _masks)
         {
             var (a, b, c, d, tx, ty) = mask.transform.WorldMatrix;
@@ -468,7 +476,7 @@ public sealed class SceneDrawer : IDisposable
 
     void PrepareEffectSprites()
     {
-        foreach (var look in Enum.GetValues<ParticleLook>())
+        foreach (var look in EffectLooks)
         {
             if (!_effectSprites.TryGetValue(look, out var e)) e = (EffectSprites.Make(look), default);
             if (!_atlas.IsCurrent(e.entry)) e.entry = _atlas.Add(e.list, new Vector2(EffectSpritePx));

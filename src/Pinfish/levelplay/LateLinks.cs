@@ -48,6 +48,12 @@ internal static class LateLinks
         if (!EngineObject.IsAlive(target)) return;
         var types = Array.ConvertAll(args, a => a.GetType());
         var m = target!.GetType().GetMethod(method, Members, null, types, null);
+        if (m is null && args.Length > 0)
+        {
+            // The class may take no arguments and use its own value.
+            m = target.GetType().GetMethod(method, Members, null, Type.EmptyTypes, null);
+            if (m is not null) args = [];
+        }
         if (m is null)
         {
             Log.Warn($"{target.GetType().Name} has no {method}({string.Join(", ", types.Select(x => x.Name))}) to call.");

@@ -91,7 +91,7 @@ public class SceneFlowTests
         var host = Start(stored: 7);
         host.RunFrames(2);
         SceneManager.LoadScene("Menu");
-        host.RunFrames(3);
+        host.RunSeconds(0.5f); // the page's buttons wake once it has popped in
         Assert.True(UIHandlerBase.Instance!.PageAt(0)!.activeSelf);
         Tap(host, "MenuCanvas/MenuPage/Levels");
         host.RunSeconds(1.2f);

@@ -16,7 +16,8 @@ public class WindowSmokeTests
         try
         {
             string shot = Path.Combine(dir.FullName, "shot.png");
-            var (exit, output) = Run(["--frames", Frames.ToString(), "--screenshot", shot]);
+            // Its own data folder, so the test never touches the player's stored settings.
+            var (exit, output) = Run(["--frames", Frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(dir.FullName, "data")]);
             Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
 
@@ -31,6 +32,18 @@ public class WindowSmokeTests
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    [DisplayFact]
+    public void The_benchmark_prints_its_report_line()
+    {
+        Assert.True(XvfbRun.Path is not null, "xvfb-run is required here (PINFISH_REQUIRE_DISPLAY_TESTS=1) but was not found");
+        var (exit, output) = Run(["--bench-frames", "30"]);
+        Assert.True(exit == 0, $"the benchmark exited with {exit}:\n{output}");
+        var m = System.Text.RegularExpressions.Regex.Match(output,
+            @"^frames n=30 p50_ms=[\d.]+ p99_ms=[\d.]+ physics_ms=[\d.]+ draw_ms=[\d.]+ particles=(\d+)$", System.Text.RegularExpressions.RegexOptions.Multiline);
+        Assert.True(m.Success, $"no report line in:\n{output}");
+        Assert.True(int.Parse(m.Groups[1].Value) >= 1500, $"only {m.Groups[1].Value} particles on screen");
     }
 
     [Fact]

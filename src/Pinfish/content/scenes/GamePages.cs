@@ -34,7 +34,29 @@ public static class GamePages
         ui.pages[Chest] = BuildChest(canvas, ui);
         ui.pages[FishUnlock] = BuildFishUnlock(canvas, ui);
         BuildBossIntro(canvas, ui);
+        // The overlay pages pop their card in; the complete page's card slides in on its own, so
+        // there only the buttons pop.
+        foreach (var i in new[] { Failed, Characters, Pause, Chest, FishUnlock })
+            PopIn(ui.pages[i]!, ui.pages[i]!.transform.Find("Panel")!);
+        var complete = ui.pages[Complete]!;
+        PopIn(complete, complete.transform.Find("Panel/Card/Next")!, complete.transform.Find("Panel/Card/Replay")!);
     }
+
+    /// <summary>Makes <paramref name="page"/> an animated page whose <paramref name="elements"/>
+    /// grow in with a spring when it opens; its buttons wait until they have landed.</summary>
+    public static UIBase PopIn(GameObject page, params Transform[] elements)
+    {
+        var anim = page.AddComponent<UIBase>();
+        anim.scaleElements.elements.AddRange(elements);
+        anim.scaleElements.time = PopSeconds;
+        anim.onlyFadeElements.elements.AddRange(elements);
+        anim.onlyFadeElements.time = 0.2f;
+        anim.buttons.AddRange(page.GetComponentsInChildren<Button>(true));
+        return anim;
+    }
+
+    /// <summary>Seconds of a page's pop-in.</summary>
+    public const float PopSeconds = 0.4f;
 
     private static GameObject OverlayPage(Component canvas, string name)
     {

@@ -155,6 +155,12 @@ public static class GameScenes
         ui.pages[0] = MenuPage(canvas, ui);
         ui.pages[4] = LevelSelectionPage(canvas, ui, levels);
         ui.pages[5] = MenuCharactersPage(canvas, ui);
+        foreach (var i in new[] { 0, 4, 5 })
+        {
+            var page = ui.pages[i]!;
+            var first = page.transform.Find(i == 5 ? "Panel" : i == 0 ? "Logo" : "Title")!;
+            GamePages.PopIn(page, first);
+        }
     }
 
     private static GameObject MenuPage(Canvas canvas, UIHandlerBase ui)

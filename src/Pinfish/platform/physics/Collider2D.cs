@@ -23,6 +23,8 @@ public abstract class Collider2D : Component
     internal int ComponentCountSeen = -1;
     internal bool Listens;
     internal Vector3 BuiltScale;
+    /// <summary>Pose relative to its body's object when built (x, y, degrees), for colliders on a child.</summary>
+    internal Vector3 BuiltRelative;
 
     private bool _isTrigger, _enabled = true;
     private float _friction = 0.4f, _bounciness;

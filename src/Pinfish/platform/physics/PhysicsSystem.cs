@@ -295,6 +295,7 @@ public sealed class PhysicsSystem : IPhysicsSystem
             if (!c.enabled) World.SetEnabled(f, false);
         }
         c.BuiltWith = rb;
+        if (rb != null && rb.gameObject != c.gameObject) c.BuiltRelative = RelativePose(c, rb);
         c.BuiltLayer = layer;
         c.BuiltScale = tr.lossyScale;
         c.SeenVersion = tr.Version;
@@ -305,6 +306,20 @@ public sealed class PhysicsSystem : IPhysicsSystem
             rb.BuiltColliders.Add(c);
             massDirty.Add(rb);
         }
+    }
+
+    private static Vector3 RelativePose(Collider2D c, Rigidbody2D rb)
+    {
+        Transform bt = rb.transform, ct = c.transform;
+        Vector3 p = bt.InverseTransformPoint(ct.position);
+        return new Vector3(p.X, p.Y, ct.eulerZ - bt.eulerZ);
+    }
+
+    private static bool MovedOnItsBody(Collider2D c, Rigidbody2D rb)
+    {
+        const float Tolerance = 1e-4f; // metres and degrees; float noise of the parent's motion stays below
+        Vector3 d = RelativePose(c, rb) - c.BuiltRelative;
+        return MathF.Abs(d.X) > Tolerance || MathF.Abs(d.Y) > Tolerance || MathF.Abs(d.Z) > Tolerance * 10f;
     }
 
     /// <summary>Spreads the body's mass over its colliders by area (one density for all).</summary>
@@ -477,9 +492,11 @@ public sealed class PhysicsSystem : IPhysicsSystem
                 Drive(c.OwnBody, tp, tr.eulerZ * Deg2Rad, dt, ref driven);
                 if (driven && !drivenColliders.Contains(c)) drivenColliders.Add(c);
             }
-            else if (c.BuiltWith is { } rb && rb.gameObject != go)
+            else if (c.BuiltWith is { } rb && rb.gameObject != go && MovedOnItsBody(c, rb))
             {
-                BuildCollider(c); // moved relative to its body
+                // Rebuilt only when it really moved on its body: a child collider whose body moves
+                // keeps its fixtures, so a trigger riding on a body does not re-enter what it holds.
+                BuildCollider(c);
             }
         }
         foreach (Rigidbody2D rb in massDirty) ApplyMass(rb);

@@ -44,7 +44,7 @@ public sealed class LineRenderer : Renderer
             var q = useWorldSpace ? transform.InverseTransformPoint(_points[i]) : _points[i];
             pts[i] = new Vector2(q.X, q.Y);
         }
-        p.Polyline(pts, width, color, loop);
+        p.Polyline(pts, width, color.WithAlpha(1f), loop); // the host applies the alpha
     }
 }
 

@@ -25,7 +25,8 @@ public sealed class SpriteRenderer : Renderer
 
     public override void Paint(IPainter p)
     {
-        var fill = color;
+        // The host fades the whole look by the renderer's alpha; paint opaque here.
+        var fill = color.WithAlpha(1f);
         var half = size / 2;
         switch (shape)
         {

@@ -160,8 +160,8 @@ public class LifecycleTests
             g.AddComponent<Journal>().Tag = "drop:";
             return g;
         });
-        Resources.Register("Tests/Drop", prefab);
-        var a = EngineObject.Instantiate(Resources.Load("Tests/Drop")!, new Vector3(3, 0, 0));
+        Resources.Register("Tests/JournalDrop", prefab);
+        var a = EngineObject.Instantiate(Resources.Load("Tests/JournalDrop")!, new Vector3(3, 0, 0));
         Assert.Equal("drop:Awake", a.GetComponent<Journal>()!.Lines[0]);
         Assert.Equal(3f, a.transform.position.X);
     }

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.Physics;
+using Pinfish.Platform.Rendering;
+using Pinfish.Puzzle.Looks;
+
+namespace Pinfish.Tests.Puzzle;
+
+public class LiquidLookTests
+{
+    /// <summary>Counts shapes and remembers the colours used; fails on sizes a host cannot draw.</summary>
+    private sealed class CheckingPainter : IPainter
+    {
+        public int Shapes;
+        public readonly HashSet<Color> Colours = new();
+        /// <summary>Every size drawn, in order: two drawings differ when their traces do.</summary>
+        public readonly System.Text.StringBuilder Trace = new();
+        public float Time { get; set; }
+
+        private void Note(Color c, params float[] sizes)
+        {
+            Shapes++;
+            Colours.Add(c);
+            Trace.Append(Shapes).Append(':').AppendJoin(',', sizes.Select(x => x.ToString("F2"))).Append(';');
+            foreach (var s in sizes) Assert.True(float.IsFinite(s) && s >= 0, $"bad size {s}");
+        }
+
+        public void Rect(Vector2 center, Vector2 size, Color color) => Note(color, size.X, size.Y);
+        public void RectGradient(Vector2 center, Vector2 size, Color top, Color bottom) => Note(top, size.X, size.Y);
+        public void RoundedRect(Vector2 center, Vector2 size, float radius, Color color) => Note(color, size.X, size.Y, radius);
+        public void RoundedRectOutline(Vector2 center, Vector2 size, float radius, float width, Color color) => Note(color, size.X, size.Y, radius, width);
+        public void Circle(Vector2 center, float radius, Color color) => Note(color, radius);
+        public void CircleGradient(Vector2 center, float radius, Color inner, Color outer) => Note(inner, radius);
+        public void Ellipse(Vector2 center, Vector2 radii, Color color) => Note(color, radii.X, radii.Y);
+        public void Ring(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, Color color) => Note(color, innerRadius, outerRadius - innerRadius);
+        public void Polygon(ReadOnlySpan<Vector2> points, Color color) { Assert.True(points.Length >= 3); Note(color); }
+        public void Line(Vector2 a, Vector2 b, float width, Color color) => Note(color, width);
+        public void Polyline(ReadOnlySpan<Vector2> points, float width, Color color, bool closed = false) => Note(color, width);
+        public void Capsule(Vector2 a, Vector2 b, float radius, Color color) => Note(color, radius);
+        public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Note(color);
+        public void Text(string text, Vector2 center, float height, Color color) => Note(color, height);
+    }
+
+    [Fact]
+    public void Every_truck_set_draws_a_different_vehicle_in_its_colour()
+    {
+        _ = new LiquidScene();
+        var drawings = new HashSet<string>();
+        var red = Color.FromHex("#e8443a");
+        for (var set = 0; set < TruckLook.SetCount; set++)
+        {
+            var look = new GameObject("truck").AddComponent<TruckLook>();
+            look.truckSet = set;
+            look.material = red;
+            var p = new CheckingPainter();
+            look.Paint(p);
+            Assert.Contains(red, p.Colours);
+            drawings.Add(p.Trace.ToString());
+        }
+        Assert.Equal(TruckLook.SetCount, drawings.Count);
+    }
+
+    [Fact]
+    public void The_zone_look_follows_its_zone_from_empty_to_satisfied_and_spoilt()
+    {
+        var scene = new LiquidScene();
+        LiquidScene.Liquid("Watery", 20, 14, "yellow");
+        var zone = LiquidScene.Zone("yellow");
+        zone.GetComponent<BoxCollider2D>()!.size = new Vector2(2, 1);
+        var look = zone.gameObject.AddComponent<TargetZoneLook>();
+        zone.InitLevelWaterLevels();
+
+        int Paint(float time)
+        {
+            var p = new CheckingPainter { Time = time };
+            look.Paint(p);
+            return p.Shapes;
+        }
+
+        var empty = Paint(0);
+        for (var i = 0; i < 5; i++) LiquidScene.Enter(zone, LiquidScene.Particle("d", 14, "yellow", mixer: false));
+        var half = Paint(0.1f);
+        Assert.Equal(empty + 1, half); // the rising fill
+        for (var i = 0; i < 5; i++) LiquidScene.Enter(zone, LiquidScene.Particle("d", 14, "yellow", mixer: false));
+        Assert.True(Paint(0.2f) > half + 6); // tick and stars
+        Assert.Equal(half + 2, Paint(5f)); // the stars have flown: outline, fill, tick
+        zone.isFailed = true;
+        Assert.Equal(half + 2, Paint(5.1f));
+    }
+
+    [Fact]
+    public void Glass_shutter_and_bucket_draw_at_any_size()
+    {
+        _ = new LiquidScene();
+        foreach (var size in new[] { new Vector2(0.3f, 0.3f), new Vector2(3, 5), new Vector2(8, 1) })
+        {
+            var glass = new GameObject("g").AddComponent<GlassChamberLook>();
+            glass.size = size;
+            glass.openTop = size.X > 1;
+            var shutter = new GameObject("s").AddComponent<ShutterLook>();
+            shutter.size = size / 2;
+            var bucket = new GameObject("b").AddComponent<BucketLook>();
+            bucket.size = size;
+            foreach (Look l in new Look[] { glass, shutter, bucket })
+            {
+                var p = new CheckingPainter { Time = 3.7f };
+                l.Paint(p);
+                Assert.True(p.Shapes > 2);
+            }
+        }
+    }
+}
