@@ -1,4 +1,3 @@
-using System.Reflection;
 using BaseGame;
 using Pinfish.LevelPlay;
 
@@ -28,11 +27,8 @@ public class GameStateTests
     public void Every_game_static_that_holds_an_object_is_emptied_by_a_reset_of_its_class()
     {
         // Putting the same list back would not empty it, so such classes need a ResetRunState.
-        var missing = typeof(GameManager).Assembly.GetTypes()
-            .Where(GameState.IsGameType)
-            .Where(t => t.GetMethod(GameState.ResetMethodName, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null) is null)
-            .SelectMany(t => GameState.ObjectStatics(t).Select(f => $"{t.FullName}.{f.Name}"))
-            .ToArray();
+        var missing = GameState.Unreset.Where(f => f.DeclaringType!.Assembly == typeof(GameManager).Assembly)
+            .Select(f => $"{f.DeclaringType!.FullName}.{f.Name}").ToArray();
         Assert.True(missing.Length == 0, "these statics keep their object from run to run: " + string.Join(", ", missing));
     }
 }
