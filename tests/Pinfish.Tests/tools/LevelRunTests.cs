@@ -89,4 +89,45 @@ public class LevelRunTests : IDisposable
         Assert.EndsWith("0 passed, 2 failed", text.TrimEnd());
         Assert.Equal(1, exit);
     }
+
+    // On the real puzzle elements: a pin holds yellow water over its zone; the level handler's
+    // own flag says when the pins are usable.
+    private const string RealPin = """
+        {
+          "number": 1, "title": "Pull the pin",
+          "objects": [
+            { "id": "handler", "components": [ { "type": "LevelHandler" } ] },
+            { "id": "left",  "position": [-1.7, 6], "components": [ { "type": "BoxCollider2D", "size": [0.4, 4.8] } ] },
+            { "id": "right", "position": [1.7, 6],  "components": [ { "type": "BoxCollider2D", "size": [0.4, 4.8] } ] },
+            { "id": "roof",  "position": [0, 8.2],  "components": [ { "type": "BoxCollider2D", "size": [3.8, 0.4] } ] },
+            { "id": "pinOut", "position": [5, 3.8] },
+            { "id": "pin", "tag": "Pin", "position": [0, 3.8], "components": [
+                { "type": "BoxCollider2D", "size": [3.0, 0.4] },
+                { "type": "PinPuller", "targetPoint": "@pinOut", "Mspeed": 12 } ] },
+            { "id": "shutter" },
+            { "id": "creator", "position": [0, 6], "components": [
+                { "type": "WaterCreator", "_liquidType": "water", "_liquidColor": "yellow_water", "rows": 6, "columns": 5,
+                  "shutterObj": "@shutter", "waterParticle": "res:LiquidPhysics/ColouredParticle" } ] },
+            { "id": "floor", "position": [0, -0.2], "components": [ { "type": "BoxCollider2D", "size": [6, 0.4] } ] },
+            { "id": "bl", "position": [-3.2, 2], "components": [ { "type": "BoxCollider2D", "size": [0.4, 4] } ] },
+            { "id": "br", "position": [3.2, 2], "components": [ { "type": "BoxCollider2D", "size": [0.4, 4] } ] },
+            { "id": "zone", "tag": "yellow", "position": [0, 1], "components": [
+                { "type": "BoxCollider2D", "isTrigger": true, "size": [6, 2] },
+                { "type": "WaterTrigger", "water": "@creator" } ] }
+          ],
+          "solution": { "actions": [ { "tap": "pin", "at": 0.5 } ], "within": 15 }
+        }
+        """;
+
+    [Fact]
+    public void A_real_pin_over_water_passes_its_check_with_the_level_handlers_own_readiness()
+    {
+        File.WriteAllText(Path.Combine(_content, "levels", "level_001.json"), RealPin);
+        var runs = new LevelRuns(LevelRegistry.Scan(_content));
+
+        var report = LevelCheck.CheckLevel(runs, 1, idleSeconds: 5);
+
+        Assert.True(report.Passed, report.Line);
+        Assert.Matches(@"^level 1 ok: solution complete \(3 stars\) at \d+\.\d s, solution as a boss level complete \(3 stars\) at \d+\.\d s, no input none$", report.Line);
+    }
 }
