@@ -45,6 +45,27 @@ public class ToolOutputTests
         Assert.Equal(plays[5], RandomPlays.MakePlay(pins, new Random(5)));
     }
 
+    [Fact]
+    public void The_pins_of_a_level_are_its_pullers_gates_and_path_pins_and_draggers_bring_their_bounds()
+    {
+        var host = new Pinfish.Platform.Host.HeadlessHost();
+        var level = LevelLoader.Load(LevelFileParser.Parse("""
+            { "number": 1, "objects": [
+              { "id": "wall", "components": [ { "type": "BoxCollider2D" } ] },
+              { "id": "low", "position": [0, -3] }, { "id": "high", "position": [0, 3] },
+              { "id": "pull", "tag": "Pin", "components": [ { "type": "PinPuller" } ] },
+              { "id": "slide", "tag": "Pin", "position": [0, -3], "components": [ { "type": "PinPuller", "_pinType": "dragger", "dragOrig": "@high", "dragEnd": "@low" } ] },
+              { "id": "gate", "tag": "Pin", "components": [ { "type": "PinPullerType2" } ] },
+              { "id": "path", "tag": "Pin", "components": [ { "type": "PinPathMover" } ] } ] }
+            """, "level_001.json"));
+
+        var pins = RandomPlays.FindPins(level);
+
+        Assert.Equal(["pull", "slide", "gate", "path"], pins.Select(p => p.Id));
+        Assert.Equal([false, true, false, false], pins.Select(p => p.Dragger));
+        Assert.Equal([new Vector3(0, 3, 0), new Vector3(0, -3, 0)], pins[1].Bounds);
+    }
+
     [Theory]
     [InlineData("level 7 ok: solution complete (3 stars) at 4.4 s, no input none", 7, true)]
     [InlineData("level 12 FAILED: refused: level_012.json: bad", 12, false)]
