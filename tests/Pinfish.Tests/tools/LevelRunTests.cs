@@ -129,6 +129,10 @@ public class LevelRunTests : IDisposable
 
         Assert.True(report.Passed, report.Line);
         Assert.Matches(@"^level 1 ok: solution complete \(3 stars\) at \d+\.\d s, solution as a boss level complete \(3 stars\) at \d+\.\d s, no input none$", report.Line);
+        // Same seed, same game, to the frame.
+        var once = runs.Run(new LevelRun(1, RunPlay.Solution, Seed: 3));
+        var again = runs.Run(new LevelRun(1, RunPlay.Solution, Seed: 3));
+        Assert.Equal((RunOutcome.Complete, once.Stars, once.PlaySeconds), (again.Outcome, again.Stars, again.PlaySeconds));
         // One pin and nothing to get wrong: any random play that taps it wins.
         Assert.Equal("level 1: 3/3 random plays complete (100 %), 0 failed", RandomPlays.RateLevel(runs, 1, plays: 3).Line);
     }
