@@ -83,6 +83,11 @@ public class LevelRunTests : IDisposable
 
         var exit = LevelCheck.RunAll([1, 2], level => level == 1 ? LevelCheck.CheckLevel(runs, level, idleSeconds: 1) : throw new InvalidOperationException("boom"), output);
 
+        // A game frozen in pause still ends its run.
+        var stuck = new LevelRuns(runs.Registry) { PinsUsable = () => FixtureOpening.PinsOpen, OnStart = _ => Pinfish.Platform.Timing.Time.timeScale = 0 }
+            .Run(new LevelRun(1, RunPlay.Solution));
+        Assert.Contains(stuck.Problems, p => p.StartsWith("the run had not ended after 9"));
+
         var text = output.ToString();
         Assert.Contains("level 1 FAILED: solution none, wanted complete: the pins did not become usable within 30 s", text);
         Assert.Contains("level 2 FAILED: the check threw: boom", text);
