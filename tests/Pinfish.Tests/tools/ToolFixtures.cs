@@ -17,14 +17,14 @@ public sealed class FixtureOpening : Behaviour
 {
     public float delay = 0.5f;
 
-    public static bool PinsOpen;
+    public static bool PinsOpen => FixtureCareer.pinsOpen;
 
     /// <summary>The career as this level saw it when it woke (one line, for comparisons).</summary>
     public static string SeenAtWake = "";
 
     protected internal override void Awake()
     {
-        PinsOpen = false;
+        FixtureCareer.pinsOpen = false;
         SeenAtWake = $"boss={GameManager.isBossLevel} completes={GameManager.totalCompletes}/{GameManager.completesForChest}/{GameManager.completesForUpgrade} " +
                      $"stars={UIHandlerBase.starsCollected} stored={StoredLevel.Read()} keys={PlayerPrefs.GetInt(GameEnums.keysCollected, 0)} wins={FixtureCareer.wins}";
         StartCoroutine(Open());
@@ -34,7 +34,7 @@ public sealed class FixtureOpening : Behaviour
     {
         yield return new WaitForSeconds(delay);
         if (GameManager.Instance != null) GameManager.Instance.StartCoroutine(GameManager.Instance.BeginGame());
-        PinsOpen = true;
+        FixtureCareer.pinsOpen = true;
     }
 }
 
@@ -106,7 +106,7 @@ internal static class ToolFixtures
     }
 
     /// <summary>A level file: an opening, a winning pin, a losing pin and an inert one.</summary>
-    public static string Level(int number, string solution, string losing = "", float openAfter = 0.5f) =>
+    public static string Level(int number, string solution, string losing = "", float openAfter = 1.5f) =>
         "{ \"number\": " + number + ", \"title\": \"Fixture " + number + "\", \"objects\": [" +
         "{ \"id\": \"opening\", \"components\": [ { \"type\": \"FixtureOpening\", \"delay\": " + openAfter.ToString(System.Globalization.CultureInfo.InvariantCulture) + " } ] }," +
         "{ \"id\": \"win\", \"position\": [-2, 3], \"components\": [ { \"type\": \"FixtureTapPin\", \"effect\": \"complete\", \"stars\": 2 } ] }," +
