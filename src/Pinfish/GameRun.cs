@@ -36,6 +36,10 @@ public sealed class GameRun
     /// the result must be settled.</summary>
     public const float ResultLimitSeconds = 20f;
 
+    /// <summary>Real seconds past all the other limits after which a solved run stops whatever
+    /// the game's clock says (a page that pauses the game stops game time, not real time).</summary>
+    public const float HardLimitSlackSeconds = 60f;
+
     private readonly List<string> _problems = new();
     private double? _settledAt;
     private float _within = LevelRuns.DefaultIdleSeconds;
@@ -114,7 +118,12 @@ public sealed class GameRun
             _settledAt = clock.UnscaledTime;
             return;
         }
-        if (Player!.StartTime is not { } start)
+        if (clock.UnscaledTime > OpeningLimitSeconds + Player!.PlannedSeconds + _within + ResultLimitSeconds + HardLimitSlackSeconds)
+        {
+            Give($"the run of level {Level} had not ended after {clock.UnscaledTime:0} s (game time {clock.Time:0} s)");
+            return;
+        }
+        if (Player.StartTime is not { } start)
         {
             if (clock.Time > OpeningLimitSeconds) Give($"the pins of level {Level} did not become usable within {OpeningLimitSeconds:0} s");
             return;
