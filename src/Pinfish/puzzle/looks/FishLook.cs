@@ -1,0 +1,204 @@
+using System.Numerics;
+using Pinfish.Platform.Animation;
+using Pinfish.Platform.Rendering;
+
+namespace Pinfish.Puzzle.Looks;
+
+/// <summary>
+/// The fish: a round body facing +x with big eyes and a small smile, drawn in the colours, markings
+/// and fins of its <see cref="character"/>. It swims on the spot (tail wag, gentle bob). The mood
+/// comes from the fish's animator: "Happy" closes the eyes in a smile and sends up small hearts,
+/// "Sad" gives teary eyes and a frown. The renderer's tint multiplies every colour, so the burn
+/// pulse (a tint tween to red) turns the whole fish red and back.
+/// </summary>
+public sealed class FishLook : Look
+{
+    /// <summary>Body radius, world units (match the fish's collider).</summary>
+    public float radius = 0.6f;
+
+    /// <summary>Which of the twenty characters this fish is.</summary>
+    public int character;
+
+    /// <summary>Tail wags per second while calm, and the wag in degrees.</summary>
+    public float wagRate = 1.4f;
+    public float wagDegrees = 14f;
+
+    private Animator? _mood;
+    private bool _looked;
+
+    /// <summary>The mood the look shows: from the fish's animator, if any.</summary>
+    public bool IsHappy => Mood?.GetBool("Happy") ?? false;
+    public bool IsSad => Mood?.GetBool("Sad") ?? false;
+
+    private Animator? Mood
+    {
+        get
+        {
+            if (!_looked || _mood == null)
+            {
+                _mood = GetComponentInParent<Animator>();
+                _looked = true;
+            }
+            return _mood;
+        }
+    }
+
+    public override void Paint(IPainter p)
+    {
+        var ch = FishCharacters.Of(character);
+        var tint = color;
+        var r = radius;
+        var t = p.Time;
+        var happy = IsHappy;
+        var sad = IsSad && !happy;
+        var rate = happy ? wagRate * 2.2f : sad ? wagRate * 0.5f : wagRate;
+        var wag = MathF.Sin(t * rate * MathF.Tau) * wagDegrees;
+        var bob = new Vector2(0, MathF.Sin(t * 1.7f) * r * 0.05f);
+
+        Color T(Color c) => CreatureShapes.Tint(c, tint);
+
+        // Tail behind the body, swinging about its root.
+        var root = bob + new Vector2(-r * 0.85f, 0);
+        Tail(p, root, r, wag, ch, T);
+        // Dorsal and lower fins.
+        Fin(p, bob + new Vector2(-r * 0.1f, r * 0.86f), r * 0.55f, 90 + wag * 0.3f, ch, T);
+        Fin(p, bob + new Vector2(-r * 0.2f, -r * 0.82f), r * 0.38f, -100 - wag * 0.3f, ch, T);
+
+        // Body: outline, gradient, belly.
+        p.Circle(bob, r, T(Darker(ch.Body, 0.55f)));
+        p.CircleGradient(bob, r * 0.94f, T(Lighter(ch.Body, 0.25f)), T(ch.Body));
+        p.Ellipse(bob + new Vector2(r * 0.1f, -r * 0.38f), new Vector2(r * 0.62f, r * 0.36f), T(ch.Belly.WithAlpha(0.9f)));
+        Markings(p, bob, r * 0.94f, ch, T);
+        // A side fin that paddles.
+        var paddle = MathF.Sin(t * rate * MathF.Tau + 1.2f) * 18f;
+        var finRoot = bob + new Vector2(-r * 0.05f, -r * 0.12f);
+        var finDir = CreatureShapes.Dir(205 + paddle);
+        p.Capsule(finRoot, finRoot + finDir * r * 0.3f, r * 0.11f, T(Darker(ch.Fin, 0.8f).WithAlpha(0.9f)));
+        p.Capsule(finRoot, finRoot + finDir * r * 0.26f, r * 0.075f, T(Lighter(ch.Fin, 0.2f).WithAlpha(0.9f)));
+        // Shine.
+        p.Ellipse(bob + new Vector2(-r * 0.25f, r * 0.55f), new Vector2(r * 0.28f, r * 0.12f), T(Color.white.WithAlpha(0.45f)));
+
+        // Face, towards +x.
+        var eye = bob + new Vector2(r * 0.38f, r * 0.22f);
+        var eyeR = r * 0.3f;
+        if (happy) CreatureShapes.SmilingEye(p, eye, eyeR, tint);
+        else CreatureShapes.Eye(p, eye, eyeR, sad ? new Vector2(0.3f, -0.9f) : new Vector2(0.7f, 0.1f), tint);
+        if (sad)
+        {
+            // A sad brow and a tear that slides down and starts again.
+            p.Line(eye + new Vector2(-eyeR * 0.9f, eyeR * 1.25f), eye + new Vector2(eyeR * 0.7f, eyeR * 0.95f), eyeR * 0.22f, T(CreatureShapes.Ink));
+            var slide = (t * 0.7f) % 1f;
+            CreatureShapes.Tear(p, eye + new Vector2(-eyeR * 0.2f, -eyeR * (1.0f + slide * 1.2f)), eyeR * 0.35f, tint);
+        }
+        var mouth = bob + new Vector2(r * 0.7f, -r * 0.22f);
+        CreatureShapes.Mouth(p, mouth, r * (happy ? 0.34f : 0.24f), sad ? -1f : 1f, T(CreatureShapes.Ink));
+        // Blush.
+        p.Circle(bob + new Vector2(r * 0.62f, -r * 0.02f), r * 0.08f, T(Color.FromHex("#ff6fb5").WithAlpha(0.5f)));
+
+        if (happy) Hearts(p, bob, r, t, T);
+    }
+
+    private static void Tail(IPainter p, Vector2 root, float r, float wag, FishCharacters.Character ch, Func<Color, Color> T)
+    {
+        var back = CreatureShapes.Dir(180 + wag);
+        var side = new Vector2(-back.Y, back.X);
+        var len = ch.Fins == FinStyle.Flowing ? r * 0.95f : r * 0.7f;
+        var spread = ch.Fins == FinStyle.Pointed ? r * 0.45f : r * 0.55f;
+        var tip = root + back * len;
+        var edge = T(Darker(ch.Fin, 0.7f));
+        switch (ch.Fins)
+        {
+            case FinStyle.Round:
+                p.Ellipse(root + back * len * 0.6f, new Vector2(len * 0.55f, spread), edge);
+                p.Triangle(root, tip + side * spread, tip - side * spread, T(ch.Fin));
+                p.Circle(tip, spread * 0.55f, T(ch.Fin));
+                break;
+            case FinStyle.Pointed:
+                p.Triangle(root, tip + side * spread * 1.1f + back * r * 0.15f, tip - side * spread * 1.1f + back * r * 0.15f, edge);
+                p.Triangle(root + back * r * 0.05f, tip + side * spread, tip - side * spread, T(ch.Fin));
+                break;
+            case FinStyle.Frilly:
+                p.Triangle(root, tip + side * spread, tip - side * spread, T(ch.Fin));
+                for (var i = -2; i <= 2; i++) p.Circle(tip + side * (spread * i * 0.45f), spread * 0.28f, T(i % 2 == 0 ? ch.Fin : ch.Marking));
+                break;
+            default:
+                // Flowing: two long ribbons.
+                p.Triangle(root, tip + side * spread, root + back * len * 0.5f, T(ch.Fin));
+                p.Triangle(root, tip - side * spread, root + back * len * 0.5f, T(ch.Fin));
+                p.Line(root, tip + side * spread * 0.9f, r * 0.05f, edge);
+                p.Line(root, tip - side * spread * 0.9f, r * 0.05f, edge);
+                break;
+        }
+    }
+
+    private static void Fin(IPainter p, Vector2 at, float size, float degrees, FishCharacters.Character ch, Func<Color, Color> T)
+    {
+        var d = CreatureShapes.Dir(degrees);
+        var s = new Vector2(-d.Y, d.X);
+        var fill = T(ch.Fin);
+        switch (ch.Fins)
+        {
+            case FinStyle.Pointed:
+                p.Triangle(at - s * size * 0.5f, at + s * size * 0.5f, at + d * size - s * size * 0.4f, fill);
+                break;
+            case FinStyle.Frilly:
+                p.Triangle(at - s * size * 0.5f, at + s * size * 0.5f, at + d * size, fill);
+                p.Circle(at + d * size * 0.75f + s * size * 0.25f, size * 0.22f, fill);
+                p.Circle(at + d * size * 0.75f - s * size * 0.25f, size * 0.22f, fill);
+                break;
+            case FinStyle.Flowing:
+                p.Triangle(at - s * size * 0.45f, at + s * size * 0.45f, at + d * size * 1.3f - s * size * 0.6f, fill);
+                break;
+            default:
+                p.Ellipse(at + d * size * 0.4f, new Vector2(MathF.Abs(d.X) * size * 0.4f + MathF.Abs(s.X) * size * 0.3f + 0.01f,
+                    MathF.Abs(d.Y) * size * 0.4f + MathF.Abs(s.Y) * size * 0.3f + 0.01f), fill);
+                break;
+        }
+    }
+
+    // Markings stay inside the body disc: every piece is placed and sized within the circle.
+    private static void Markings(IPainter p, Vector2 c, float r, FishCharacters.Character ch, Func<Color, Color> T)
+    {
+        var mark = T(ch.Marking.WithAlpha(0.85f));
+        switch (ch.Pattern)
+        {
+            case FishPattern.Stripes:
+                foreach (var x in new[] { -0.45f, 0.05f })
+                {
+                    var half = MathF.Sqrt(MathF.Max(0, 1 - x * x)) * r * 0.92f;
+                    p.Line(c + new Vector2(x * r, -half), c + new Vector2(x * r, half), r * 0.16f, mark);
+                }
+                break;
+            case FishPattern.Spots:
+                var spots = new (float x, float y, float s)[] { (-0.45f, 0.3f, 0.13f), (-0.15f, 0.55f, 0.1f), (-0.6f, -0.15f, 0.1f), (0.05f, 0.35f, 0.08f), (-0.3f, -0.05f, 0.07f) };
+                foreach (var (x, y, s) in spots) p.Circle(c + new Vector2(x, y) * r, s * r, mark);
+                break;
+            case FishPattern.Scales:
+                var scale = r * 0.16f;
+                for (var row = -1; row <= 1; row++)
+                {
+                    for (var col = -3; col <= 0; col++)
+                    {
+                        var at = new Vector2((col + (row & 1) * 0.5f) * scale * 1.7f, row * scale * 1.5f);
+                        if (at.Length() + scale > r * 0.9f) continue;
+                        p.Ring(c + at, scale * 0.78f, scale, 200, 340, mark);
+                    }
+                }
+                break;
+        }
+    }
+
+    private static void Hearts(IPainter p, Vector2 c, float r, float t, Func<Color, Color> T)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var phase = (t * 0.6f + i / 3f) % 1f;
+            var at = c + new Vector2(r * (0.2f + 0.35f * MathF.Sin(i * 2.1f + t)), r * (1.1f + phase * 1.4f));
+            CreatureShapes.Heart(p, at, r * (0.22f + 0.08f * i), T(Color.FromHex("#ff4d8d").WithAlpha(1f - phase)));
+        }
+    }
+
+    private static Color Darker(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+
+    private static Color Lighter(Color c, float t) => Color.Lerp(c, Color.white with { a = c.a }, t);
+}
