@@ -105,6 +105,8 @@ public class GameManager : Behaviour
     public GameObject? Ingame_ColorPrticles;
     public GameObject? IceParticles;
     public GameObject? SpriteMaskObj;
+    /// <summary>Played at <see cref="StarPoint"/> when a level is won.</summary>
+    public GameObject? starBurstEffect;
 
     // ---- Run time ----
     /// <summary>The fish of the level, set by its fish handler.</summary>
@@ -274,6 +276,7 @@ public class GameManager : Behaviour
         _completing = true;
         IsLC = true;
         isPause = true;
+        if (starBurstEffect != null && StarPoint != null) HazardEffects.PlayAt(starBurstEffect, StarPoint.transform.position);
         if (!sameLevel)
         {
             totalCompletes++;

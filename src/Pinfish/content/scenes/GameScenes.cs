@@ -294,6 +294,7 @@ public static class GameScenes
         var star = new GameObject("StarPoint");
         star.transform.position = new Vector3(0, 2f, 0);
         gm.StarPoint = star;
+        GameEffects.Install(gm);
         ui.keyRef = KeyTemplate(canvas);
         ui.keyOrgPoint = canvas.gameObject;
 
