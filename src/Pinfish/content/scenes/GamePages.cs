@@ -23,11 +23,13 @@ public static class GamePages
         Color.FromHex("#b8c0cc"), Color.FromHex("#ff9a2e"), Color.FromHex("#2f80ed"), Color.FromHex("#e8443a"), Color.FromHex("#9b5de5"),
     };
 
-    public static void Build(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help)
+    /// <summary>Builds every page; <paramref name="hints"/> gives a level's own tutorial line
+    /// (empty: the game's line for that level).</summary>
+    public static void Build(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help, Func<int, string>? hints = null)
     {
         for (var i = 0; i < 7; i++) ui.pages.Add(null);
         ui.textfields = new List<Text?>(new Text?[7]);
-        ui.pages[Hud] = BuildHud(canvas, ui, gm, help);
+        ui.pages[Hud] = BuildHud(canvas, ui, gm, help, hints);
         ui.pages[Failed] = BuildFailed(canvas, ui);
         ui.pages[Complete] = BuildComplete(canvas, ui);
         ui.pages[Characters] = BuildCharacters(canvas, ui);
@@ -71,7 +73,7 @@ public static class GamePages
 
     // ------------------------------------------------------------------ 0: HUD
 
-    private static GameObject BuildHud(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help)
+    private static GameObject BuildHud(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help, Func<int, string>? hints)
     {
         var page = Page(canvas, "InGamePage");
         RoundButton(page.transform.GetComponent<RectTransform>()!, "Pause", UiPlace.At(UiAnchor.TopLeft, 150, 150, 36, -40), UiIcons.Pause, ui.PauseGame);
@@ -121,7 +123,8 @@ public static class GamePages
         var fishBtn = RoundButton(page.GetComponent<RectTransform>()!, "FishButton", UiPlace.At(UiAnchor.BottomRight, 170, 170, -40, 60), UiIcons.Fish, ui.ShowFishSelection, UiPalette.Primary);
         ui.FishBtn = fishBtn.gameObject;
 
-        // Hints of the first levels: a hand pointing down at the level and a word of advice.
+        // Hints of the first levels: a word of advice at the bottom (the hand that points at the
+        // first pin is in the level itself, with the help handler).
         var hintHolder = UiBuilder.Node(page.GetComponent<RectTransform>()!, "Help", UiPlace.Fill());
         gm.helpObj = hintHolder.gameObject;
         for (var level = 1; level <= 6; level++)
@@ -129,9 +132,12 @@ public static class GamePages
             var hint = UiBuilder.Node(hintHolder, "Hint" + level, UiPlace.At(UiAnchor.Bottom, 760, 300, 0, 260));
             var bubble = UiBuilder.Panel(hint, "Bubble", UiPlace.At(UiAnchor.Bottom, 760, 150, 0, 0));
             bubble.raycastTarget = false;
-            UiBuilder.Label(bubble, "Text", UiPlace.Inset(16), HintText(level), 46f, Navy, bold: true).bestFit = true;
-            var hand = UiBuilder.Icon(hint, "Hand", UiPlace.At(UiAnchor.Top, 120, 120, 0, 0), UiIcons.Hint, Gold);
-            hand.raycastTarget = false;
+            var own = hints?.Invoke(level);
+            UiBuilder.Label(bubble, "Text", UiPlace.Fill(130, 16, 16, 16), string.IsNullOrWhiteSpace(own) ? HintText(level) : own!, 46f, Navy, bold: true).bestFit = true;
+            var bulb = UiBuilder.Icon(bubble, "Bulb", UiPlace.At(UiAnchor.Left, 100, 100, 20, 0), UiIcons.Hint, Gold);
+            bulb.outlineColor = GoldRim;
+            bulb.outlineWidth = 4f;
+            bulb.raycastTarget = false;
             hint.gameObject.SetActive(false);
             help.helps.Add(hint.gameObject);
         }

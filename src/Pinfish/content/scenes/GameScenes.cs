@@ -30,6 +30,9 @@ public static class GameScenes
     /// <summary>Backgrounds drawn for the game scene: one per normal level up to 50, then the boss backdrop.</summary>
     public const int BackgroundCount = 51;
 
+    /// <summary>Sorting order of the help hand: over the level, its creatures and its effects.</summary>
+    public const int HelpHandOrder = 60;
+
     /// <summary>Registers every scene on <paramref name="engine"/> in build order.</summary>
     public static void Register(Engine engine, IGameLevels levels)
     {
@@ -282,6 +285,10 @@ public static class GameScenes
         var canvas = UiBuilder.Canvas("GameCanvas");
         var ui = canvas.gameObject.AddComponent<UiHandler>();
         var help = new GameObject("HelpHandler").AddComponent<HelpHandler>();
+        var hand = new GameObject("HelpHand");
+        hand.AddComponent<PointingHandLook>().sortingOrder = HelpHandOrder;
+        hand.SetActive(false);
+        help.hand = hand;
 
         var gmObj = new GameObject("GameManager");
         var gm = gmObj.AddComponent<GameManager>();
@@ -298,7 +305,7 @@ public static class GameScenes
         ui.keyRef = KeyTemplate(canvas);
         ui.keyOrgPoint = canvas.gameObject;
 
-        GamePages.Build(canvas, ui, gm, help);
+        GamePages.Build(canvas, ui, gm, help, levels.Hint);
     }
 
     private static GameObject KeyTemplate(Canvas canvas)
