@@ -4,13 +4,16 @@ using Pinfish.Platform.Rendering;
 /// <summary>
 /// A white cartoon glove whose fingertip is at the object's origin, pointing down and to the left
 /// from the upper right, tapping: it presses in towards the tip and lifts again, and a ring spreads
-/// from the tip at every press. Sizes are world units; the hand is about 1.5 tall.
+/// from the tip at every press. Sizes are world units.
 /// </summary>
 public sealed class PointingHandLook : Look
 {
     /// <summary>Seconds of one tap, and how far the hand lifts from the tip, world units.</summary>
     public float tapSeconds = 1.1f;
     public float lift = 0.3f;
+
+    /// <summary>Size of the glove: 1 is about 1.5 world units tall.</summary>
+    public float size = 1.5f;
 
     /// <summary>Tilt of the finger from straight down, degrees (negative: the hand sits to the right).</summary>
     public float tiltDegrees = -30f;
@@ -36,28 +39,28 @@ public sealed class PointingHandLook : Look
 
         var a = tiltDegrees * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(a);
-        var shift = new Vector2(0, 0.06f + up * lift);
+        var shift = new Vector2(0, 0.06f + up * lift / size);
+        var k = size;
         Vector2 P(float x, float y)
         {
-            var v = new Vector2(x, y) + shift;
+            var v = (new Vector2(x, y) + shift) * k;
             return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
         }
 
         // Outline first (every part a little larger in ink), then the glove over it.
         for (var pass = 0; pass < 2; pass++)
         {
-            var e = pass == 0 ? Edge : 0f;
+            var e = (pass == 0 ? Edge : 0f) * k;
             var c = pass == 0 ? Ink : Glove;
-            p.Capsule(P(0.12f, 0.92f), P(0.12f, 1.22f), 0.33f + e, pass == 0 ? Ink : Cuff);
-            p.Circle(P(0.16f, 0.86f), 0.34f + e, c);
-            p.Capsule(P(0, 0.1f), P(0, 0.66f), 0.11f + e, c);
-            p.Capsule(P(-0.2f, 0.86f), P(-0.34f, 0.62f), 0.1f + e, c);
-            for (var k = 0; k < 3; k++) p.Circle(P(0.2f + k * 0.14f, 0.62f + k * 0.04f), 0.11f + e, c);
+            p.Capsule(P(-0.1f, 1.22f), P(0.42f, 1.22f), 0.13f * k + e, pass == 0 ? Ink : Cuff);
+            p.Circle(P(0.16f, 0.86f), 0.32f * k + e, c);
+            p.Capsule(P(0, 0.1f), P(0, 0.66f), 0.1f * k + e, c);
+            p.Capsule(P(-0.18f, 0.86f), P(-0.32f, 0.64f), 0.09f * k + e, c);
+            for (var i = 0; i < 3; i++) p.Circle(P(0.19f + i * 0.13f, 0.62f + i * 0.05f), 0.1f * k + e, c);
         }
         // Creases and a shine, so it reads as a glove.
-        p.Line(P(0.2f, 0.78f), P(0.48f, 0.82f), 0.03f, Shade);
-        p.Line(P(-0.05f, 0.5f), P(0.05f, 0.5f), 0.025f, Shade);
-        p.Ellipse(P(0.02f, 0.98f), new Vector2(0.1f, 0.06f), Color.white.WithAlpha(0.9f));
-        p.Rect(P(0.12f, 1.2f), new Vector2(0.5f, 0.05f), Color.white.WithAlpha(0.35f));
+        p.Line(P(0.12f, 0.72f), P(0.5f, 0.8f), 0.025f * k, Shade);
+        p.Line(P(-0.05f, 0.5f), P(0.05f, 0.5f), 0.02f * k, Shade);
+        p.Ellipse(P(0.04f, 0.98f), new Vector2(0.09f, 0.05f) * k, Color.white.WithAlpha(0.9f));
     }
 }
