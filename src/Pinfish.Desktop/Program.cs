@@ -63,7 +63,7 @@ public static class Program
             Console.Error.WriteLine($"error: {e.Message}");
             return CommandLine.UsageExitCode;
         }
-        bool automated = o.Frames is not null || o.Solve;
+        bool automated = o.Frames is not null || o.Solve || o.Lose;
         int exit = host.Run(0, o.Screenshot, fixedStep: automated, afterTick: () =>
         {
             run.AfterFrame();

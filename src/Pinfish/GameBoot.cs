@@ -34,12 +34,12 @@ public static class GameBoot
 
     /// <summary>
     /// Whether a run plays on a scratch copy of the player's settings: every run that picks a level,
-    /// plays a recording, runs headless or stops after a number of frames, unless --data-dir says
+    /// plays a recording (--solve, --lose), runs headless or stops after a number of frames, unless --data-dir says
     /// where to write. Such runs would otherwise move the player's highest level or spend one-time
     /// things (the first-level hints) that the player never saw.
     /// </summary>
     public static bool UsesScratch(LaunchOptions o) =>
-        o.DataDir is null && (o.Level is not null || o.Solve || o.Headless || o.Frames is not null);
+        o.DataDir is null && (o.Level is not null || o.Solve || o.Lose || o.Headless || o.Frames is not null);
 
     /// <summary>Opens the run's settings and, for the player's own store, the log file beside it.
     /// Does not install them: the host does (<see cref="PlayerPrefs.Store"/>).</summary>
@@ -57,7 +57,7 @@ public static class GameBoot
     /// <summary>The seed of a run: the one given, else a fixed one for automated runs (so they
     /// replay alike, and alike with the level checks) and the clock for a player's run.</summary>
     public static int SeedFor(LaunchOptions o) =>
-        o.Seed ?? (o.Solve || o.Headless || o.Frames is not null || o.Level is not null ? LevelRuns.DefaultSeed : Environment.TickCount);
+        o.Seed ?? (o.Solve || o.Lose || o.Headless || o.Frames is not null || o.Level is not null ? LevelRuns.DefaultSeed : Environment.TickCount);
 
     /// <summary>
     /// Boots the game on <paramref name="engine"/>, whose host has already set its input, audio,
@@ -71,6 +71,7 @@ public static class GameBoot
     /// <exception cref="GameBootException">A level, scene or page that does not exist.</exception>
     public static GameRun Start(Engine engine, LaunchOptions o, LevelRegistry? registry = null, SettingsPlace? settings = null)
     {
+        if (o.Solve && o.Lose) throw new GameBootException("--solve and --lose each play a recording: give one of them");
         engine.MakeCurrent();
         GameState.ResetForNewRun();
         engine.Seed = SeedFor(o);

@@ -50,9 +50,9 @@ public sealed class GameRun
         Options = options;
         Registry = registry;
         Levels = levels;
-        FrameLimit = options.Frames ?? (options.Headless && !options.Solve ? DefaultHeadlessFrames : null);
-        if (options.Solve)
-            Player = new LevelPlayer(SolutionOfLevelShown, id => Levels.Built(LevelSelectionHandler.currentLevel)?.Object(id));
+        FrameLimit = options.Frames ?? (options.Headless && !Plays ? DefaultHeadlessFrames : null);
+        if (Plays)
+            Player = new LevelPlayer(RecordingOfLevelShown, id => Levels.Built(LevelSelectionHandler.currentLevel)?.Object(id));
     }
 
     public Engine Engine { get; }
@@ -60,7 +60,10 @@ public sealed class GameRun
     public LevelRegistry Registry { get; }
     public RegistryLevels Levels { get; }
 
-    /// <summary>The recorded play of a --solve run; null otherwise.</summary>
+    /// <summary>Whether the run plays a recording (--solve or --lose).</summary>
+    public bool Plays => Options.Solve || Options.Lose;
+
+    /// <summary>The recorded play of a --solve or --lose run; null otherwise.</summary>
     public LevelPlayer? Player { get; }
 
     /// <summary>Frames after which the run stops, or null for no limit.</summary>
@@ -70,7 +73,7 @@ public sealed class GameRun
 
     public bool Finished { get; private set; }
 
-    /// <summary>Why a solved run did not get to a result (one line each).</summary>
+    /// <summary>Why a recorded run did not get to a result (one line each).</summary>
     public IReadOnlyList<string> Problems => _problems;
 
     /// <summary>The level being played: the level controller's current level.</summary>
@@ -91,7 +94,7 @@ public sealed class GameRun
     public int Stars => Outcome == RunOutcome.Complete ? UIHandlerBase.starsCollected : 0;
 
     /// <summary>Whether the run ends with <see cref="ResultLine"/>.</summary>
-    public bool Reports => Options.Headless || Options.Solve;
+    public bool Reports => Options.Headless || Plays;
 
     public string ResultLine => $"result level={Level} outcome={LevelRunResult.OutcomeWord(Outcome)} stars={Stars}";
 
@@ -163,17 +166,18 @@ public sealed class GameRun
     }
 
     // The play is made when the pins open, for the level the game scene actually shows.
-    private IReadOnlyList<PlayAction> SolutionOfLevelShown()
+    private IReadOnlyList<PlayAction> RecordingOfLevelShown()
     {
         var slot = Registry.Slot(Level);
-        if (slot?.File?.Solution is { } line)
+        var what = Options.Lose ? "losing line" : "solution";
+        if ((Options.Lose ? slot?.File?.LosingLine : slot?.File?.Solution) is { } line)
         {
             _within = line.Within;
             return line.Actions;
         }
-        var why = slot is null ? $"there is no level {Level}" : slot.IsLoadable ? $"level {Level} has no recorded solution" : slot.ErrorText;
+        var why = slot is null ? $"there is no level {Level}" : slot.IsLoadable ? $"level {Level} has no recorded {what}" : slot.ErrorText;
         _problems.Add(why);
-        Log.Warn($"--solve: {why}");
+        Log.Warn($"--{(Options.Lose ? "lose" : "solve")}: {why}");
         return Array.Empty<PlayAction>();
     }
 }

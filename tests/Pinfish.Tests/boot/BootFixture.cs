@@ -10,7 +10,7 @@ namespace Pinfish.Tests.Boot;
 /// <summary>
 /// A content folder of small levels for whole-game runs: each has the real level handler (so the
 /// opening runs and the pins open as in the game) and two pins that win or lose the level when
-/// tapped; the recorded "solution" taps the one named. Also a player's data folder to run on.
+/// tapped; the recorded solution taps the one named, the losing line the losing one. Also a player's data folder to run on.
 /// </summary>
 public sealed class BootFixture : IDisposable
 {
@@ -61,7 +61,8 @@ public sealed class BootFixture : IDisposable
         "{ \"id\": \"handler\", \"components\": [ { \"type\": \"LevelHandler\" } ] }," +
         "{ \"id\": \"win\", \"position\": [-2, 3], \"components\": [ { \"type\": \"FixtureTapPin\", \"effect\": \"complete\", \"stars\": 2 } ] }," +
         "{ \"id\": \"lose\", \"position\": [2, 3], \"components\": [ { \"type\": \"FixtureTapPin\", \"effect\": \"fail\" } ] }" +
-        "], \"solution\": { \"actions\": [ { \"tap\": \"" + tap + "\", \"at\": 0.5 } ], \"within\": 3 } }";
+        "], \"solution\": { \"actions\": [ { \"tap\": \"" + tap + "\", \"at\": 0.5 } ], \"within\": 3 }," +
+        " \"losingLine\": { \"actions\": [ { \"tap\": \"lose\", \"at\": 0.5 } ], \"within\": 3 } }";
 
     public void Dispose()
     {

@@ -36,8 +36,8 @@ public class GameBootTests
     [Fact]
     public void A_recorded_loss_ends_on_the_failed_page_with_a_buzz_and_the_level_unchanged()
     {
-        using var f = new BootFixture("lose", "win");
-        var (run, host, _) = f.Run(new LaunchOptions { Level = 1, Solve = true, DataDir = f.DataDir });
+        using var f = new BootFixture("win", "win");
+        var (run, host, _) = f.Run(new LaunchOptions { Level = 1, Lose = true, DataDir = f.DataDir });
 
         Assert.Equal("result level=1 outcome=failed stars=0", run.ResultLine);
         Assert.True(UIHandlerBase.Instance!.PageAt(1)!.activeSelf);
@@ -86,12 +86,13 @@ public class GameBootTests
     }
 
     [Theory]
-    [InlineData(4, null, "--level 4: There is no level 4")]
-    [InlineData(null, "Nowhere", "--scene Nowhere: there is no such scene")]
-    public void What_the_game_cannot_open_is_refused_before_it_starts(int? level, string? scene, string message)
+    [InlineData("--level 4", "--level 4: There is no level 4")]
+    [InlineData("--scene Nowhere", "--scene Nowhere: there is no such scene")]
+    [InlineData("--solve --lose", "--solve and --lose")]
+    public void What_the_game_cannot_open_is_refused_before_it_starts(string args, string message)
     {
         using var f = new BootFixture("win", "win");
-        var o = new LaunchOptions { Level = level, Scene = scene, Headless = true, DataDir = f.DataDir };
+        var o = CommandLine.Parse(args.Split(' ')).Options!;
         var host = new Pinfish.Platform.Host.HeadlessHost();
         var e = Assert.Throws<GameBootException>(() => GameBoot.Start(host.Engine, o, f.Registry()));
         Assert.StartsWith(message, e.Message);

@@ -33,6 +33,7 @@ public static class CommandLine
         new("--headless", null, "no window, fixed steps as fast as possible", (o, _) => o.Headless = true),
         new("--frames", "N", "stop after N frames", (o, v) => o.Frames = PositiveInt("--frames", v)),
         new("--solve", null, "play the level's recorded solution; the run ends once the result is stored", (o, _) => o.Solve = true),
+        new("--lose", null, "play the level's recorded losing line instead; ends on the failed page", (o, _) => o.Lose = true),
         new("--screenshot", "FILE", "save the last drawn frame as PNG", (o, v) => o.Screenshot = NonEmpty("--screenshot", v)),
         new("--seed", "N", "seed for everything random", (o, v) => o.Seed = AnyInt("--seed", v)),
         new("--scene", "NAME", "open scene NAME (Menu, SetLevel, Maingame_qel …) right after start-up", (o, v) => o.Scene = NonEmpty("--scene", v)),

@@ -24,6 +24,9 @@ public sealed class LaunchOptions
     /// <summary>Play the level's recorded solution.</summary>
     public bool Solve { get; set; }
 
+    /// <summary>Play the level's recorded losing line.</summary>
+    public bool Lose { get; set; }
+
     /// <summary>PNG file that receives the last drawn frame.</summary>
     public string? Screenshot { get; set; }
 
