@@ -432,37 +432,26 @@ public static class GamePages
 
     // ------------------------------------------------------------------ boss intro
 
+    /// <summary>The boss intro's titles over its world show (the boss and the pours, built with the
+    /// scene): a crimson band with the title at the top and the promise at the bottom.</summary>
     private static void BuildBossIntro(Canvas canvas, UiHandler ui)
     {
-        var intro = UiBuilder.Image(canvas, "BossIntro", UiPlace.Fill(), Color.FromHex("#2a0f2e", 0.86f));
-        intro.gradientColor = Color.FromHex("#6b1030", 0.9f);
-        Title(intro, "Title", UiPlace.At(UiAnchor.Top, 900, 160, 0, -260), "BOSS LEVEL", 130f, Color.FromHex("#ffd166"));
-        UiBuilder.Label(intro, "Subtitle", UiPlace.At(UiAnchor.Bottom, 900, 120, 0, 360), "Beat the boss for a big reward!", 54f, Color.white, bold: true);
+        var intro = UiBuilder.Node(canvas, "BossIntro", UiPlace.Fill());
+        var shade = UiBuilder.Image(intro, "TopShade", UiPlace.Row(UiAnchor.Top, 560, 0), Color.FromHex("#12040a", 0.85f));
+        shade.gradientColor = Color.FromHex("#12040a", 0f);
+        shade.raycastTarget = false;
+        var band = UiBuilder.Image(intro, "Band", UiPlace.At(UiAnchor.Top, 1000, 210, 0, -150), Color.FromHex("#c0162f"), ImageShape.RoundedRectangle, 50f);
+        band.gradientColor = Color.FromHex("#6b1030");
+        band.outlineColor = Color.FromHex("#ffd166");
+        band.outlineWidth = 10f;
+        band.raycastTarget = false;
+        Title(band, "Title", UiPlace.Inset(12), "BOSS LEVEL", 130f, Color.FromHex("#ffd166"));
+        var warn = UiBuilder.Label(intro, "Warning", UiPlace.At(UiAnchor.Top, 900, 80, 0, -390), "The boss is pouring its black ink!", 48f, Color.white, bold: true);
+        warn.outlineColor = Color.FromHex("#12040a");
+        warn.outlineWidth = 5f;
+        var pill = Pill(intro, "Promise", UiPlace.At(UiAnchor.Bottom, 920, 110, 0, 36));
+        UiBuilder.Label(pill, "Text", UiPlace.Inset(8), "Beat the boss for a big reward!", 52f, Gold, bold: true);
         intro.gameObject.SetActive(false);
         ui.bossIntro = intro.gameObject;
-
-        var boss = UiBuilder.Node(canvas, "BossFigure", UiPlace.Center(600, 600, 0, 40));
-        var body = UiBuilder.Image(boss, "Body", UiPlace.Inset(0), Color.FromHex("#8b1a2b"), ImageShape.Circle);
-        body.preserveAspect = true;
-        body.gradientColor = Color.FromHex("#4a0c18");
-        body.outlineColor = Color.FromHex("#ffb703");
-        body.outlineWidth = 14f;
-        var plate = UiBuilder.Image(boss, "Armour", UiPlace.At(UiAnchor.Top, 420, 150, 0, -70), Color.FromHex("#3b3b4f"), ImageShape.RoundedRectangle, 60f);
-        plate.outlineColor = Color.FromHex("#9aa3b5");
-        plate.outlineWidth = 8f;
-        for (var i = 0; i < 2; i++)
-        {
-            var eye = UiBuilder.Image(boss, "Eye" + i, UiPlace.Center(110, 110, i == 0 ? -120 : 120, 40), Color.FromHex("#ffe066"), ImageShape.Circle);
-            eye.preserveAspect = true;
-            eye.outlineColor = Color.FromHex("#ff5a1f");
-            eye.outlineWidth = 10f;
-            var pupil = UiBuilder.Image(eye, "Pupil", UiPlace.Inset(34), Color.FromHex("#1e1b24"), ImageShape.Circle);
-            pupil.preserveAspect = true;
-        }
-        var mouth = UiBuilder.Image(boss, "Mouth", UiPlace.Center(260, 60, 0, -140), Color.FromHex("#1e1b24"), ImageShape.RoundedRectangle, 30f);
-        mouth.outlineColor = Color.white;
-        mouth.outlineWidth = 6f;
-        boss.gameObject.SetActive(false);
-        ui.bossIntroObj = boss.gameObject;
     }
 }

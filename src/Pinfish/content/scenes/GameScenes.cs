@@ -308,6 +308,7 @@ public static class GameScenes
         ui.keyOrgPoint = canvas.gameObject;
 
         GamePages.Build(canvas, ui, gm, help, levels.Hint);
+        ui.bossIntroObj = BossIntroStage.Build();
     }
 
     private static GameObject KeyTemplate(Canvas canvas)
