@@ -169,7 +169,7 @@ public static class GamePages
     private static GameObject BuildFailed(Canvas canvas, UiHandler ui)
     {
         var page = OverlayPage(canvas, "LevelFailedPage");
-        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 880, 1120, "LEVEL FAILED", RibbonFail);
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 880, 1200, "LEVEL FAILED", RibbonFail);
         var fish = UiBuilder.Icon(card, "SadFish", UiPlace.At(UiAnchor.Top, 300, 300, 0, -130), UiIcons.Fish, Color.FromHex("#ff9a2e"));
         fish.outlineColor = Color.FromHex("#b35c00");
         fish.outlineWidth = 6f;
