@@ -16,9 +16,10 @@ namespace Pinfish.Content.Kit;
 /// (kinematic, or a free body for a falling-fish level);</item>
 /// <item>"Kit/Puffer", "Kit/Octopus": an enemy with its normal and hurt looks, a free body that
 /// falls and can be pushed;</item>
-/// <item>particle kinds for hand-placed liquid that falls like poured liquid (gravity scale 10,
-/// as liquid creators give it): one per colour by its tag ("yellow" … "black"), and "plain"
-/// (plain water on layer 9, the only water that quenches lava).</item>
+/// <item>particle kinds for hand-placed liquid that falls like poured liquid, with the gravity
+/// scale liquid creators give it (water 10, lava 4): one per colour by its tag ("yellow" …
+/// "black"), and in place of the plain templates the kinds "water" (plain water on layer 9, the
+/// only water that quenches lava) and "lava".</item>
 /// </list>
 /// </summary>
 public static class KitTemplates
@@ -36,12 +37,19 @@ public static class KitTemplates
     /// <summary>Gravity scale of hand-placed water (what a creator gives water of GScale 1).</summary>
     public const float WaterGravityScale = 10f;
 
-    /// <summary>Kind of plain water (layer 9).</summary>
-    public const string PlainKind = "plain";
+    /// <summary>Gravity scale of hand-placed lava (what a creator gives lava).</summary>
+    public const float LavaGravityScale = 4f;
+
+    /// <summary>Kinds of plain water (layer 9) and lava (layer 11).</summary>
+    public const string WaterKind = "water", LavaKind = "lava";
 
     /// <summary>Sorting orders of the kit's looks: glass under the liquids (10–14), zones over
     /// glass, rock and pins over the liquids, creatures on top.</summary>
     public const int GlassOrder = 0, ZoneOrder = 2, RockOrder = 20, PinOrder = 22, CreatureOrder = 25;
+
+    /// <summary>Gravity scale of the kit's creatures when they fall (a falling fish, an enemy whose
+    /// floor is pulled): they drop about as briskly as the water beside them.</summary>
+    public const float CreatureGravityScale = 5f;
 
     /// <summary>Radius of the fish's collider and of an enemy's, world units.</summary>
     public const float FishRadius = 0.6f, EnemyRadius = 0.55f;
@@ -72,8 +80,10 @@ public static class KitTemplates
             Resources.Register(LiquidPrefix + kind, new Prefab(kind, () => BuildColoured(colour)));
             ParticleKinds.Register(kind, LiquidPrefix + kind, LiquidColors.Layer(colour));
         }
-        Resources.Register(LiquidPrefix + PlainKind, new Prefab("water", BuildPlain));
-        ParticleKinds.Register(PlainKind, LiquidPrefix + PlainKind, LiquidLayers.PlainWater);
+        Resources.Register(LiquidPrefix + WaterKind, new Prefab("water", BuildPlain));
+        ParticleKinds.Register(WaterKind, LiquidPrefix + WaterKind, LiquidLayers.PlainWater);
+        Resources.Register(LiquidPrefix + LavaKind, new Prefab("lava", BuildLava));
+        ParticleKinds.Register(LavaKind, LiquidPrefix + LavaKind, LiquidLayers.Lava);
     }
 
     private static GameObject BuildLevel(string renderers)
@@ -99,6 +109,7 @@ public static class KitTemplates
             body.bodyType = dynamic ? RigidbodyType2D.Dynamic : RigidbodyType2D.Kinematic;
             body.isLiquidParticle = false;
             body.freezeRotation = true;
+            body.gravityScale = CreatureGravityScale;
             go.AddComponent<Animator>();
             var look = go.AddComponent<FishLook>();
             look.body = CharacterCatalog.BodyColors[i];
@@ -120,6 +131,7 @@ public static class KitTemplates
         var body = root.AddComponent<Rigidbody2D>();
         body.isLiquidParticle = false;
         body.freezeRotation = true;
+        body.gravityScale = CreatureGravityScale;
         var enemy = root.AddComponent<Enemy>();
         enemy.normal = Part(root, "normal", kind, hurt: false);
         enemy.sad = Part(root, "sad", kind, hurt: true);
@@ -137,12 +149,12 @@ public static class KitTemplates
         return go;
     }
 
-    private static GameObject Particle(string name, int layer, string tag)
+    private static GameObject Particle(string name, int layer, string tag, float gravityScale = WaterGravityScale)
     {
         var go = new GameObject(name) { layer = layer, tag = tag };
         var body = go.AddComponent<Rigidbody2D>();
         body.freezeRotation = true;
-        body.gravityScale = WaterGravityScale;
+        body.gravityScale = gravityScale;
         var circle = go.AddComponent<CircleCollider2D>();
         circle.radius = LiquidTemplates.ParticleRadius;
         circle.friction = LiquidTemplates.ParticleFriction;
@@ -158,4 +170,11 @@ public static class KitTemplates
     }
 
     private static GameObject BuildPlain() => Particle("water", LiquidLayers.PlainWater, "water");
+
+    private static GameObject BuildLava()
+    {
+        var go = Particle("lava", LiquidLayers.Lava, "lava", LavaGravityScale);
+        go.AddComponent<LavaParticle>();
+        return go;
+    }
 }

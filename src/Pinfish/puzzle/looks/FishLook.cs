@@ -8,7 +8,7 @@ namespace Pinfish.Puzzle.Looks;
 /// The fish: a round body facing +x with a tail, a top fin, a pale belly, one big eye and a small
 /// smile, in its character's colours and pattern. It reads the mood from the animator the level
 /// controller drives ("Happy": the eye closes in a smile and hearts rise; "Sad": a teary eye and a
-/// frown), and the renderer's tint: burning tweens the tint to red, which the body takes on.
+/// frown; also happy once every target zone is satisfied, sad once the level failed), and the renderer's tint: burning tweens the tint to red, which the body takes on.
 /// About 1.7 units long and 1.3 tall at scale 1; the collider of the kit's fish is a 0.6 circle.
 /// </summary>
 public sealed class FishLook : Look
@@ -46,8 +46,10 @@ public sealed class FishLook : Look
     public override void Paint(IPainter p)
     {
         var mood = Mood;
-        var happy = mood is not null && mood.GetBool("Happy");
-        var sad = !happy && mood is not null && mood.GetBool("Sad");
+        var game = BaseGame.GameManager.Instance;
+        var lost = game is not null && game && game.IsLf;
+        var happy = !lost && (mood is not null && mood.GetBool("Happy") || LevelWon(game));
+        var sad = !happy && (lost || mood is not null && mood.GetBool("Sad"));
         var t = p.Time;
         // A slow wag keeps the fish alive while it waits.
         var wag = MathF.Sin(t * (happy ? 9f : 3f)) * 0.08f;
@@ -117,6 +119,19 @@ public sealed class FishLook : Look
                 p.Ring(new Vector2(0.45f, -0.12f), 0.09f, 0.13f, 200, 320, outline);
             }
         }
+    }
+
+    // The level controller makes the fish happy only in pipe levels; a fish whose zones are all
+    // satisfied smiles too.
+    private static bool LevelWon(BaseGame.GameManager? game)
+    {
+        if (game is null || !game) return false;
+        if (game.IsLC) return true;
+        var zones = game.water_trig;
+        if (zones.Length == 0) return false;
+        foreach (var z in zones)
+            if (z is not WaterTrigger { isSuccess: true }) return false;
+        return true;
     }
 
     private static void HeartShape(IPainter p, Vector2 c, float r, Color colour)
