@@ -292,7 +292,7 @@ public static class GameScenes
         ui.keyRef = KeyTemplate(canvas);
         ui.keyOrgPoint = canvas.gameObject;
 
-        GamePages.Build(canvas, ui, gm, help);
+        GamePages.Build(canvas, ui, gm, help, levels.Hint);
     }
 
     private static GameObject KeyTemplate(Canvas canvas)
