@@ -5,139 +5,213 @@ using Pinfish.Platform.Rendering;
 namespace Pinfish.Puzzle.Looks;
 
 /// <summary>
-/// The fish: a round body facing +x with a tail, a top fin, a pale belly, one big eye and a small
-/// smile, in its character's colours and pattern. It reads the mood from the animator the level
-/// controller drives ("Happy": the eye closes in a smile and hearts rise; "Sad": a teary eye and a
-/// frown; also happy once every target zone is satisfied, sad once the level failed), and the renderer's tint: burning tweens the tint to red, which the body takes on.
-/// About 1.7 units long and 1.3 tall at scale 1; the collider of the kit's fish is a 0.6 circle.
+/// The fish: a round body facing +x with big eyes and a small smile, drawn in the colours, markings
+/// and fins of its <see cref="character"/>. It swims on the spot (tail wag, gentle bob). The mood
+/// comes from the fish's animator: "Happy" closes the eyes in a smile and sends up small hearts,
+/// "Sad" gives teary eyes and a frown. The renderer's tint multiplies every colour, so the burn
+/// pulse (a tint tween to red) turns the whole fish red and back.
 /// </summary>
 public sealed class FishLook : Look
 {
-    public enum Pattern { Plain, Spots, Stripes }
+    /// <summary>Body radius, world units (match the fish's collider).</summary>
+    public float radius = 0.6f;
 
-    public Color body = Color.FromHex("#ff9a2e");
-    public Color fins = Color.FromHex("#c77824");
-    public Color belly = Color.FromHex("#ffd29a");
-    public Pattern pattern = Pattern.Plain;
+    /// <summary>Which of the twenty characters this fish is.</summary>
+    public int character;
 
-    private static readonly Color Navy = Color.FromHex("#1d2b53");
-    private static readonly Color Tear = Color.FromHex("#7fd4ff");
-    private static readonly Color Heart = Color.FromHex("#ff5a7a");
+    /// <summary>Tail wags per second while calm, and the wag in degrees.</summary>
+    public float wagRate = 1.4f;
+    public float wagDegrees = 14f;
 
-    private Animator? _animator;
+    private Animator? _mood;
     private bool _looked;
+
+    /// <summary>The mood the look shows: from the fish's animator, if any; happy too once every
+    /// target zone of the level is satisfied (the level controller sets "Happy" only in pipe levels).</summary>
+    public bool IsHappy => (Mood?.GetBool("Happy") ?? false) || LevelWon();
+    public bool IsSad => Mood?.GetBool("Sad") ?? false;
+
+    private static bool LevelWon()
+    {
+        var game = BaseGame.GameManager.Instance;
+        if (game is null || !game || game.IsLf) return false;
+        if (game.IsLC) return true;
+        var zones = game.water_trig;
+        if (zones.Length == 0) return false;
+        foreach (var z in zones)
+            if (z is not WaterTrigger { isSuccess: true, isFailed: false }) return false;
+        return true;
+    }
 
     private Animator? Mood
     {
         get
         {
-            if (!_looked)
+            if (!_looked || _mood == null)
             {
-                _animator = GetComponentInParent<Animator>();
+                _mood = GetComponentInParent<Animator>();
                 _looked = true;
             }
-            return _animator is not null && _animator ? _animator : null;
+            return _mood;
         }
     }
-
-    // The tint multiplies the fish's own colours; its alpha is applied by the host.
-    private Color Tinted(Color c) => new(c.r * color.r, c.g * color.g, c.b * color.b, c.a);
 
     public override void Paint(IPainter p)
     {
-        var mood = Mood;
-        var game = BaseGame.GameManager.Instance;
-        var lost = game is not null && game && game.IsLf;
-        var happy = !lost && (mood is not null && mood.GetBool("Happy") || LevelWon(game));
-        var sad = !happy && (lost || mood is not null && mood.GetBool("Sad"));
+        var ch = FishCharacters.Of(character);
+        var tint = color;
+        var r = radius;
         var t = p.Time;
-        // A slow wag keeps the fish alive while it waits.
-        var wag = MathF.Sin(t * (happy ? 9f : 3f)) * 0.08f;
+        var happy = IsHappy;
+        var sad = IsSad && !happy;
+        var rate = happy ? wagRate * 2.2f : sad ? wagRate * 0.5f : wagRate;
+        var wag = MathF.Sin(t * rate * MathF.Tau) * wagDegrees;
+        var bob = new Vector2(0, MathF.Sin(t * 1.7f) * r * 0.05f);
 
-        var bodyC = Tinted(body);
-        var finC = Tinted(fins);
-        var bellyC = Tinted(belly);
-        var outline = Navy;
+        Color T(Color c) => CreatureShapes.Tint(c, tint);
 
-        // Tail and top fin behind the body.
-        p.Triangle(new Vector2(-0.55f, 0), new Vector2(-1.05f, 0.5f + wag), new Vector2(-1.05f, -0.5f + wag), outline);
-        p.Triangle(new Vector2(-0.6f, 0), new Vector2(-0.98f, 0.4f + wag), new Vector2(-0.98f, -0.4f + wag), finC);
-        p.Triangle(new Vector2(-0.3f, 0.42f), new Vector2(0.2f, 0.5f), new Vector2(-0.35f, 0.78f), outline);
-        p.Triangle(new Vector2(-0.25f, 0.44f), new Vector2(0.12f, 0.5f), new Vector2(-0.3f, 0.7f), finC);
+        // Tail behind the body, swinging about its root.
+        var root = bob + new Vector2(-r * 0.85f, 0);
+        Tail(p, root, r, wag, ch, T);
+        // Dorsal and lower fins.
+        Fin(p, bob + new Vector2(-r * 0.1f, r * 0.86f), r * 0.55f, 90 + wag * 0.3f, ch, T);
+        Fin(p, bob + new Vector2(-r * 0.2f, -r * 0.82f), r * 0.38f, -100 - wag * 0.3f, ch, T);
 
-        p.Ellipse(Vector2.Zero, new Vector2(0.78f, 0.6f), outline);
-        p.Ellipse(Vector2.Zero, new Vector2(0.72f, 0.54f), bodyC);
-        p.Ellipse(new Vector2(0.05f, -0.22f), new Vector2(0.5f, 0.25f), bellyC);
-        p.Ellipse(new Vector2(-0.12f, 0.28f), new Vector2(0.32f, 0.12f), Color.white.WithAlpha(0.35f));
+        // Body: outline, gradient, belly.
+        p.Circle(bob, r, T(Darker(ch.Body, 0.55f)));
+        p.CircleGradient(bob, r * 0.94f, T(Lighter(ch.Body, 0.25f)), T(ch.Body));
+        p.Ellipse(bob + new Vector2(r * 0.1f, -r * 0.38f), new Vector2(r * 0.62f, r * 0.36f), T(ch.Belly.WithAlpha(0.9f)));
+        Markings(p, bob, r * 0.94f, ch, T);
+        // A side fin that paddles.
+        var paddle = MathF.Sin(t * rate * MathF.Tau + 1.2f) * 18f;
+        var finRoot = bob + new Vector2(-r * 0.05f, -r * 0.12f);
+        var finDir = CreatureShapes.Dir(205 + paddle);
+        p.Capsule(finRoot, finRoot + finDir * r * 0.3f, r * 0.11f, T(Darker(ch.Fin, 0.8f).WithAlpha(0.9f)));
+        p.Capsule(finRoot, finRoot + finDir * r * 0.26f, r * 0.075f, T(Lighter(ch.Fin, 0.2f).WithAlpha(0.9f)));
+        // Shine.
+        p.Ellipse(bob + new Vector2(-r * 0.25f, r * 0.55f), new Vector2(r * 0.28f, r * 0.12f), T(Color.white.WithAlpha(0.45f)));
 
-        switch (pattern)
+        // Face, towards +x.
+        var eye = bob + new Vector2(r * 0.38f, r * 0.22f);
+        var eyeR = r * 0.3f;
+        if (happy) CreatureShapes.SmilingEye(p, eye, eyeR, tint);
+        else CreatureShapes.Eye(p, eye, eyeR, sad ? new Vector2(0.3f, -0.9f) : new Vector2(0.7f, 0.1f), tint);
+        if (sad)
         {
-            case Pattern.Spots:
-                p.Circle(new Vector2(-0.35f, 0.1f), 0.08f, Color.white.WithAlpha(0.6f));
-                p.Circle(new Vector2(-0.18f, -0.05f), 0.06f, Color.white.WithAlpha(0.6f));
-                p.Circle(new Vector2(-0.42f, -0.14f), 0.05f, Color.white.WithAlpha(0.6f));
-                break;
-            case Pattern.Stripes:
-                p.Line(new Vector2(-0.2f, 0.48f), new Vector2(-0.2f, -0.45f), 0.09f, finC);
-                p.Line(new Vector2(-0.42f, 0.36f), new Vector2(-0.42f, -0.34f), 0.08f, finC);
-                break;
+            // A sad brow and a tear that slides down and starts again.
+            p.Line(eye + new Vector2(-eyeR * 0.9f, eyeR * 1.25f), eye + new Vector2(eyeR * 0.7f, eyeR * 0.95f), eyeR * 0.22f, T(CreatureShapes.Ink));
+            var slide = (t * 0.7f) % 1f;
+            CreatureShapes.Tear(p, eye + new Vector2(-eyeR * 0.2f, -eyeR * (1.0f + slide * 1.2f)), eyeR * 0.35f, tint);
         }
+        var mouth = bob + new Vector2(r * 0.7f, -r * 0.22f);
+        CreatureShapes.Mouth(p, mouth, r * (happy ? 0.34f : 0.24f), sad ? -1f : 1f, T(CreatureShapes.Ink));
+        // Blush.
+        p.Circle(bob + new Vector2(r * 0.62f, -r * 0.02f), r * 0.08f, T(Color.FromHex("#ff6fb5").WithAlpha(0.5f)));
 
-        // Side fin.
-        p.Ellipse(new Vector2(-0.05f, -0.05f), new Vector2(0.16f, 0.09f), finC);
-
-        var eye = new Vector2(0.33f, 0.14f);
-        if (happy)
-        {
-            // Closed, smiling eye and a wide smile; hearts rise above.
-            p.Ring(eye, 0.1f, 0.15f, 20, 160, outline);
-            p.Ring(new Vector2(0.45f, -0.1f), 0.11f, 0.16f, 200, 340, outline);
-            for (var i = 0; i < 2; i++)
-            {
-                var phase = (t * 0.7f + i * 0.5f) % 1f;
-                var h = new Vector2(0.4f + i * 0.35f, 0.7f + phase * 0.6f);
-                HeartShape(p, h, 0.12f * (1 - phase * 0.4f), Heart.WithAlpha(1 - phase));
-            }
-        }
-        else
-        {
-            p.Circle(eye, 0.2f, outline);
-            p.Circle(eye, 0.17f, Color.white);
-            var pupil = sad ? new Vector2(0.35f, 0.1f) : new Vector2(0.37f, 0.13f);
-            p.Circle(pupil, 0.09f, outline);
-            p.Circle(pupil + new Vector2(0.03f, 0.05f), 0.035f, Color.white);
-            if (sad)
-            {
-                // A tear on the cheek and a frown.
-                var drop = (t * 0.8f) % 1f;
-                p.Circle(new Vector2(0.3f, -0.08f - drop * 0.3f), 0.05f, Tear.WithAlpha(1 - drop));
-                p.Ring(new Vector2(0.45f, -0.3f), 0.09f, 0.13f, 30, 150, outline);
-                p.Line(new Vector2(0.22f, 0.36f), new Vector2(0.42f, 0.3f), 0.04f, outline);
-            }
-            else
-            {
-                p.Ring(new Vector2(0.45f, -0.12f), 0.09f, 0.13f, 200, 320, outline);
-            }
-        }
+        if (happy) Hearts(p, bob, r, t, T);
     }
 
-    // The level controller makes the fish happy only in pipe levels; a fish whose zones are all
-    // satisfied smiles too.
-    private static bool LevelWon(BaseGame.GameManager? game)
+    private static void Tail(IPainter p, Vector2 root, float r, float wag, FishCharacters.Character ch, Func<Color, Color> T)
     {
-        if (game is null || !game) return false;
-        if (game.IsLC) return true;
-        var zones = game.water_trig;
-        if (zones.Length == 0) return false;
-        foreach (var z in zones)
-            if (z is not WaterTrigger { isSuccess: true }) return false;
-        return true;
+        var back = CreatureShapes.Dir(180 + wag);
+        var side = new Vector2(-back.Y, back.X);
+        var len = ch.Fins == FinStyle.Flowing ? r * 0.95f : r * 0.7f;
+        var spread = ch.Fins == FinStyle.Pointed ? r * 0.45f : r * 0.55f;
+        var tip = root + back * len;
+        var edge = T(Darker(ch.Fin, 0.7f));
+        switch (ch.Fins)
+        {
+            case FinStyle.Round:
+                p.Ellipse(root + back * len * 0.6f, new Vector2(len * 0.55f, spread), edge);
+                p.Triangle(root, tip + side * spread, tip - side * spread, T(ch.Fin));
+                p.Circle(tip, spread * 0.55f, T(ch.Fin));
+                break;
+            case FinStyle.Pointed:
+                p.Triangle(root, tip + side * spread * 1.1f + back * r * 0.15f, tip - side * spread * 1.1f + back * r * 0.15f, edge);
+                p.Triangle(root + back * r * 0.05f, tip + side * spread, tip - side * spread, T(ch.Fin));
+                break;
+            case FinStyle.Frilly:
+                p.Triangle(root, tip + side * spread, tip - side * spread, T(ch.Fin));
+                for (var i = -2; i <= 2; i++) p.Circle(tip + side * (spread * i * 0.45f), spread * 0.28f, T(i % 2 == 0 ? ch.Fin : ch.Marking));
+                break;
+            default:
+                // Flowing: two long ribbons.
+                p.Triangle(root, tip + side * spread, root + back * len * 0.5f, T(ch.Fin));
+                p.Triangle(root, tip - side * spread, root + back * len * 0.5f, T(ch.Fin));
+                p.Line(root, tip + side * spread * 0.9f, r * 0.05f, edge);
+                p.Line(root, tip - side * spread * 0.9f, r * 0.05f, edge);
+                break;
+        }
     }
 
-    private static void HeartShape(IPainter p, Vector2 c, float r, Color colour)
+    private static void Fin(IPainter p, Vector2 at, float size, float degrees, FishCharacters.Character ch, Func<Color, Color> T)
     {
-        p.Circle(c + new Vector2(-r * 0.5f, 0), r * 0.55f, colour);
-        p.Circle(c + new Vector2(r * 0.5f, 0), r * 0.55f, colour);
-        p.Triangle(c + new Vector2(-r * 1.02f, -r * 0.15f), c + new Vector2(r * 1.02f, -r * 0.15f), c + new Vector2(0, -r * 1.2f), colour);
+        var d = CreatureShapes.Dir(degrees);
+        var s = new Vector2(-d.Y, d.X);
+        var fill = T(ch.Fin);
+        switch (ch.Fins)
+        {
+            case FinStyle.Pointed:
+                p.Triangle(at - s * size * 0.5f, at + s * size * 0.5f, at + d * size - s * size * 0.4f, fill);
+                break;
+            case FinStyle.Frilly:
+                p.Triangle(at - s * size * 0.5f, at + s * size * 0.5f, at + d * size, fill);
+                p.Circle(at + d * size * 0.75f + s * size * 0.25f, size * 0.22f, fill);
+                p.Circle(at + d * size * 0.75f - s * size * 0.25f, size * 0.22f, fill);
+                break;
+            case FinStyle.Flowing:
+                p.Triangle(at - s * size * 0.45f, at + s * size * 0.45f, at + d * size * 1.3f - s * size * 0.6f, fill);
+                break;
+            default:
+                p.Ellipse(at + d * size * 0.4f, new Vector2(MathF.Abs(d.X) * size * 0.4f + MathF.Abs(s.X) * size * 0.3f + 0.01f,
+                    MathF.Abs(d.Y) * size * 0.4f + MathF.Abs(s.Y) * size * 0.3f + 0.01f), fill);
+                break;
+        }
     }
+
+    // Markings stay inside the body disc: every piece is placed and sized within the circle.
+    private static void Markings(IPainter p, Vector2 c, float r, FishCharacters.Character ch, Func<Color, Color> T)
+    {
+        var mark = T(ch.Marking.WithAlpha(0.85f));
+        switch (ch.Pattern)
+        {
+            case FishPattern.Stripes:
+                foreach (var x in new[] { -0.45f, 0.05f })
+                {
+                    var half = MathF.Sqrt(MathF.Max(0, 1 - x * x)) * r * 0.92f;
+                    p.Line(c + new Vector2(x * r, -half), c + new Vector2(x * r, half), r * 0.16f, mark);
+                }
+                break;
+            case FishPattern.Spots:
+                var spots = new (float x, float y, float s)[] { (-0.45f, 0.3f, 0.13f), (-0.15f, 0.55f, 0.1f), (-0.6f, -0.15f, 0.1f), (0.05f, 0.35f, 0.08f), (-0.3f, -0.05f, 0.07f) };
+                foreach (var (x, y, s) in spots) p.Circle(c + new Vector2(x, y) * r, s * r, mark);
+                break;
+            case FishPattern.Scales:
+                var scale = r * 0.16f;
+                for (var row = -1; row <= 1; row++)
+                {
+                    for (var col = -3; col <= 0; col++)
+                    {
+                        var at = new Vector2((col + (row & 1) * 0.5f) * scale * 1.7f, row * scale * 1.5f);
+                        if (at.Length() + scale > r * 0.9f) continue;
+                        p.Ring(c + at, scale * 0.78f, scale, 200, 340, mark);
+                    }
+                }
+                break;
+        }
+    }
+
+    private static void Hearts(IPainter p, Vector2 c, float r, float t, Func<Color, Color> T)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var phase = (t * 0.6f + i / 3f) % 1f;
+            var at = c + new Vector2(r * (0.2f + 0.35f * MathF.Sin(i * 2.1f + t)), r * (1.1f + phase * 1.4f));
+            CreatureShapes.Heart(p, at, r * (0.22f + 0.08f * i), T(Color.FromHex("#ff4d8d").WithAlpha(1f - phase)));
+        }
+    }
+
+    private static Color Darker(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+
+    private static Color Lighter(Color c, float t) => Color.Lerp(c, Color.white with { a = c.a }, t);
 }

@@ -1,0 +1,160 @@
+using System.Numerics;
+using BaseGame;
+using Pinfish.Platform.Diagnostics;
+using Pinfish.Platform.Effects;
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.Physics;
+using Pinfish.Puzzle.Looks;
+
+namespace Pinfish.Tests.Puzzle;
+
+/// <summary>The built-in templates in small scenes on the real physics: things fall, touch and react.</summary>
+public class CreatureScenarioTests
+{
+    private static GameObject Make(string path, Vector3 at)
+    {
+        CreatureTemplates.Register();
+        var go = EngineObject.Instantiate(Resources.Load(path)!, at);
+        go.SetActive(true);
+        return go;
+    }
+
+    private static GameObject Floor(float y, float width = 12f)
+    {
+        var floor = new GameObject("floor");
+        floor.transform.position = new Vector3(0, y, 0);
+        floor.AddComponent<BoxCollider2D>().size = new Vector2(width, 0.4f);
+        return floor;
+    }
+
+    [Fact]
+    public void Every_template_wakes_and_lives_through_a_few_seconds_of_physics_quietly()
+    {
+        var scene = new CreatureScene();
+        CreatureTemplates.AssignEffects(scene.Game, scene.Game.transform);
+        Floor(-6f);
+        using var log = Log.Capture();
+        var paths = new[]
+        {
+            CreatureTemplates.Fish, CreatureTemplates.FishDynamic, CreatureTemplates.Puffer, CreatureTemplates.Octopus,
+            CreatureTemplates.Boss, CreatureTemplates.Stone, CreatureTemplates.IceStone, CreatureTemplates.Glass,
+            CreatureTemplates.GlassWood, CreatureTemplates.Ice, CreatureTemplates.Wood, CreatureTemplates.Button,
+            CreatureTemplates.BombPath, CreatureTemplates.Thorns, CreatureTemplates.LavaDrain, CreatureTemplates.Seal,
+            CreatureTemplates.Hose, CreatureTemplates.LavaEffect, CreatureTemplates.BlastEffect,
+            CreatureTemplates.LavaWaterContactEffect, CreatureTemplates.IceEffect, CreatureTemplates.GlassShards,
+            CreatureTemplates.StoneBreak, CreatureTemplates.PoisonGas,
+        };
+        for (var i = 0; i < paths.Length; i++) Make(paths[i], new Vector3(-5 + (i % 6) * 2f, 8 - (i / 6) * 3f, 0));
+        scene.Host.RunSeconds(3f);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.False(scene.Failed);
+    }
+
+    [Fact]
+    public void The_fish_template_shows_the_selected_character_to_the_level()
+    {
+        var scene = new CreatureScene();
+        FishesHandler.selectedFish = 11;
+        var fishes = Make(CreatureTemplates.Fish, Vector3.Zero);
+        var shown = Assert.Single(fishes.GetComponentsInChildren<Fish>());
+        Assert.Same(shown, scene.Game.fish);
+        Assert.Equal(11, shown.GetComponent<FishLook>()!.character);
+        Assert.False(shown.secondaryCollider!.enabled);
+        Assert.Equal(FishCharacters.Count, fishes.GetComponent<FishesHandler>()!.fishes.Length);
+
+        // The happy fish: faded, its second collider on, swimming.
+        scene.Game.MakeFishHappy();
+        Assert.True(shown.secondaryCollider.enabled);
+        Assert.Equal(GameManager.HappyFishAlpha, shown.GetComponent<FishLook>()!.alpha, 0.001f);
+    }
+
+    [Fact]
+    public void A_stone_dropped_on_glass_breaks_it_and_shatters_a_second_later()
+    {
+        var scene = new CreatureScene();
+        var glass = Make(CreatureTemplates.Glass, new Vector3(0, 0, 0));
+        var stone = Make(CreatureTemplates.Stone, new Vector3(0, 2, 0));
+        Assert.True(scene.Host.RunUntil(() => !glass.GetComponent<BoxCollider2D>()!.enabled, 2f), "the stone never broke the glass");
+        var brokeAt = scene.Host.Engine.Clock.Time;
+        Assert.True(scene.Host.RunUntil(() => stone.IsDestroyed, 2f));
+        Assert.InRange(scene.Host.Engine.Clock.Time - brokeAt, 0.95, 1.1);
+        Assert.True(scene.Host.RunUntil(() => glass.IsDestroyed, 1.5f));
+    }
+
+    [Fact]
+    public void A_stone_dropped_on_a_plank_drops_it_and_shatters_two_seconds_later()
+    {
+        var scene = new CreatureScene();
+        var plank = Make(CreatureTemplates.Wood, new Vector3(0, 0, 0));
+        Floor(-8f);
+        var stone = Make(CreatureTemplates.Stone, new Vector3(0.5f, 1.5f, 0));
+        var body = plank.GetComponent<Rigidbody2D>()!;
+        Assert.True(scene.Host.RunUntil(() => body.bodyType == RigidbodyType2D.Dynamic, 2f), "the stone never landed");
+        var landedAt = scene.Host.Engine.Clock.Time;
+        scene.Host.RunSeconds(0.5f);
+        Assert.True(plank.transform.position.Y < -0.2f, "the plank should fall");
+        Assert.True(scene.Host.RunUntil(() => stone.IsDestroyed, 2f));
+        Assert.InRange(scene.Host.Engine.Clock.Time - landedAt, 1.95, 2.1);
+    }
+
+    [Fact]
+    public void A_bomb_falling_on_the_fish_loses_the_level_and_a_puffer_under_lava_dies()
+    {
+        var scene = new CreatureScene();
+        var fish = scene.Fish();
+        fish.transform.position = new Vector3(-3, 0, 0);
+        Make(CreatureTemplates.BombPath, new Vector3(-3, 2, 0));
+        var puffer = Make(CreatureTemplates.Puffer, new Vector3(3, 0, 0)).GetComponent<Enemy>()!;
+        var lava = new GameObject("lava") { layer = 11 };
+        lava.transform.position = new Vector3(3, 2, 0);
+        lava.AddComponent<Rigidbody2D>().gravityScale = 4f;
+        lava.AddComponent<CircleCollider2D>().radius = 0.13f;
+        lava.AddComponent<LavaParticle>();
+
+        Assert.True(scene.Host.RunUntil(() => scene.Failed && puffer.burnStarted, 2f), "the bomb or the lava never arrived");
+        Assert.True(fish.burnStarted);
+        Assert.True(lava.IsDestroyed);
+        Assert.True(puffer.sad!.activeSelf);
+        scene.Host.RunSeconds(4.1f);
+        Assert.True(puffer.IsDestroyed);
+        Assert.True(fish.IsDestroyed);
+    }
+
+    [Fact]
+    public void Lava_falling_into_plain_water_is_quenched_with_the_drop_it_touched()
+    {
+        var scene = new CreatureScene();
+        Floor(-1f, 3f);
+        GameObject Drop(string name, int layer, Vector3 at)
+        {
+            var d = new GameObject(name) { layer = layer };
+            d.transform.position = at;
+            d.AddComponent<Rigidbody2D>().gravityScale = 4f;
+            d.AddComponent<CircleCollider2D>().radius = 0.13f;
+            return d;
+        }
+        var water = Drop("water", 9, new Vector3(0, -0.6f, 0));
+        var lava = Drop("lava", 11, new Vector3(0, 1f, 0));
+        lava.AddComponent<LavaParticle>();
+        Assert.True(scene.Host.RunUntil(() => CreatureScene.Effects(CreatureScene.SteamFx) > 0, 2f), "no contact");
+        scene.Host.RunSeconds(1.1f);
+        Assert.True(lava.IsDestroyed);
+        Assert.True(water.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_poison_gas_template_reaches_a_fish_and_fails_the_level()
+    {
+        var scene = new CreatureScene();
+        var fish = scene.Fish();
+        fish.transform.position = new Vector3(0, 2, 0);
+        var gas = Make(CreatureTemplates.PoisonGas, new Vector3(0, 0.5f, 0));
+        var ps = gas.GetComponent<ParticleSystem>()!;
+        ps.direction = 90f;
+        ps.spread = 20f;
+        ps.startSpeed = 2f;
+        Assert.True(scene.Host.RunUntil(() => scene.Failed, 5f), "the gas never got to the fish");
+        Assert.True(fish.hits >= Fish.GasHitsToFail);
+        Assert.True(scene.FishVerySad);
+    }
+}
