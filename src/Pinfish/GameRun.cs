@@ -14,11 +14,11 @@ namespace Pinfish;
 /// stop (--frames, or a recorded play whose outcome is settled) and what to report at the end.
 ///
 /// Design note. A solved run ends once the level controller has decided and the result page has
-/// done its part: for a win, the page has stored the advance (the stars presentation ends with
-/// it); for a loss, the failed page is open. It then runs <see cref="ResultHoldSeconds"/> more so
-/// that the last frame (and a screenshot of it) shows the page settled. A play that never gets
-/// going or never ends is cut off by generous limits, with the reason logged, so that a broken
-/// level file makes a run fail instead of hang.
+/// done its part: for a win, the page has stored the advance and paid the coins; for a loss, the
+/// failed page is open. It then runs <see cref="ResultHoldSeconds"/> more so that the last frame
+/// (and a screenshot of it) shows the page settled. A play that never gets going or never ends is
+/// cut off by generous limits, with the reason logged, so that a broken level file makes a run
+/// fail instead of hang.
 /// </summary>
 public sealed class GameRun
 {
@@ -141,7 +141,7 @@ public sealed class GameRun
         if (ui == null) return false;
         return Outcome switch
         {
-            RunOutcome.Complete => ui.WinStored,
+            RunOutcome.Complete => ui.ResultStored,
             RunOutcome.Failed => ui.PageAt(1) is { activeSelf: true },
             _ => false,
         };
