@@ -220,15 +220,17 @@ public static class GameScenes
             var names = UiBuilder.Node(b, "names", UiPlace.Inset(0));
             UiBuilder.Label(names, "lName", UiPlace.At(UiAnchor.Top, 280, 80, 0, -20), "", 46f, Color.white, bold: true);
             Title(b, "Number", UiPlace.Center(280, 170, 0, 10), (i + 1).ToString(), 130f);
-            var lockIcon = UiBuilder.Image(b, "lock", UiPlace.Inset(0), Color.FromHex("#1d2b53", 0.55f), ImageShape.RoundedRectangle, UiPalette.ButtonRadius);
+            var lockIcon = UiBuilder.Image(b, "lock", UiPlace.Inset(0), Color.FromHex("#1d2b53", 0.85f), ImageShape.RoundedRectangle, UiPalette.ButtonRadius);
             lockIcon.raycastTarget = false;
             UiBuilder.Icon(lockIcon, "Icon", UiPlace.Center(140, 140, 0, -20), UiIcons.Lock, Color.white).raycastTarget = false;
             var select = UiBuilder.Node(b, "select", UiPlace.Inset(0));
             for (var s = 0; s < 3; s++) Star(select, "Star" + s, UiPlace.At(UiAnchor.Bottom, 64, 64, (s - 1) * 72, 30), gold: true);
             handler.lvlButtons.Add(b);
         }
-        RoundButton(rt, "Left", UiPlace.Center(130, 130, -440, 80), UiIcons.Back, () => Scroll(strip, +1));
-        RoundButton(rt, "Right", UiPlace.Center(130, 130, 440, 80), UiIcons.Next, () => Scroll(strip, -1));
+        // The scroll arrows flank the play button: at the strip's height they would sit on the cards.
+        RoundButton(rt, "Left", UiPlace.Center(130, 130, -440, -405), UiIcons.Back, () => Scroll(strip, +1));
+        var right = RoundButton(rt, "Right", UiPlace.Center(130, 130, 440, -405), UiIcons.Back, () => Scroll(strip, -1));
+        right.transform.Find("Icon")!.localScale = new Vector3(-1f, 1f, 1f); // the left arrow, mirrored
         BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 190, 0, 460), "PLAY", () => SceneManager.LoadScene(Game));
         RoundButton(rt, "Back", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.Home, () => ui.ShowPage(0));
         return page;
