@@ -51,25 +51,30 @@ public static class Program
     {
         var settings = GameBoot.OpenSettings(o);
         PlayerPrefs.Store = settings.Store;
-        var engine = new Engine();
-        using var host = new DesktopHost(engine, benchmark: false);
-        GameRun run;
-        try
+        int exit;
+        string? result;
+        // The window is closed before the closing line is printed: closing it prints lines of its own.
+        using (var host = new DesktopHost(new Engine(), benchmark: false))
         {
-            run = GameBoot.Start(engine, o, settings: settings);
+            GameRun run;
+            try
+            {
+                run = GameBoot.Start(host.Engine, o, settings: settings);
+            }
+            catch (GameBootException e)
+            {
+                Console.Error.WriteLine($"error: {e.Message}");
+                return CommandLine.UsageExitCode;
+            }
+            bool automated = o.Frames is not null || o.Solve || o.Lose;
+            exit = host.Run(0, o.Screenshot, fixedStep: automated, afterTick: () =>
+            {
+                run.AfterFrame();
+                return run.Finished;
+            });
+            result = run.Reports ? run.ResultLine : null;
         }
-        catch (GameBootException e)
-        {
-            Console.Error.WriteLine($"error: {e.Message}");
-            return CommandLine.UsageExitCode;
-        }
-        bool automated = o.Frames is not null || o.Solve || o.Lose;
-        int exit = host.Run(0, o.Screenshot, fixedStep: automated, afterTick: () =>
-        {
-            run.AfterFrame();
-            return run.Finished;
-        });
-        if (run.Reports) Console.WriteLine(run.ResultLine);
+        if (result is not null) Console.WriteLine(result);
         Log.CloseFile();
         return exit;
     }
