@@ -26,6 +26,7 @@ public sealed class LevelBenchmark : IBenchmark
 
     public const int Chambers = 4, Rows = 15, Columns = 10;
     private const float Wall = 0.2f, ChamberWidth = 2.2f, ChamberHeight = 5.2f, ChamberFloor = 2.6f, Pitch = 2.65f;
+    private const float SpoutWidth = 0.8f, PinLength = 1.4f, PinTravel = 1.3f;
 
     public void Run(string[] args)
     {
@@ -41,7 +42,7 @@ public sealed class LevelBenchmark : IBenchmark
         var particles = level.Creators.Sum(c => c.GetComponentsInChildren<Rigidbody2D>().Length);
         foreach (var pin in level.Pins)
         {
-            host.TapWorld(new Vector2(pin.transform.position.X - ChamberWidth / 3f, pin.transform.position.Y));
+            host.TapWorld(new Vector2(pin.transform.position.X - PinLength / 3f, pin.transform.position.Y));
             host.RunFrames(12);
         }
 
@@ -51,9 +52,10 @@ public sealed class LevelBenchmark : IBenchmark
         for (var f = 0; f < 300; f++) frames.Time(() => host.RunFrames(1));
         Log.ConsoleEnabled = true;
 
-        if (GameManager.Instance is not { } gm || gm.IsLC || gm.IsLf || level.Pins.Any(p => p.transform.position.X == p.originPos.X))
+        var arrived = GameManager.Instance is { } g && g.CurrentRoot is { } r ? r.GetComponentsInChildren<WaterTrigger>().Sum(z => z.waterDropsFilled) : 0;
+        if (GameManager.Instance is not { } gm || gm.IsLC || gm.IsLf || arrived < particles * 9 / 10 || level.Pins.Any(p => p.transform.position.X == p.originPos.X))
             Console.Error.WriteLine("warning: the level did not play as planned (pins not pulled, or it ended): "
-                + $"complete={GameManager.Instance?.IsLC} failed={GameManager.Instance?.IsLf} pins at {string.Join(" ", level.Pins.Select(p => p.transform.position.X.ToString("0.0")))} can pluck={LevelHandler.CanPluck} active={GameManager.gameActive}");
+                + $"arrived={arrived} complete={GameManager.Instance?.IsLC} failed={GameManager.Instance?.IsLf} pins at {string.Join(" ", level.Pins.Select(p => p.transform.position.X.ToString("0.0")))} can pluck={LevelHandler.CanPluck} active={GameManager.gameActive}");
         Console.WriteLine($"level particles={particles} ms_per_frame={F(frames.Mean)}");
     }
 
@@ -103,14 +105,17 @@ public sealed class LevelBenchmark : IBenchmark
             Glass(root, "Right", new Vector2(x + ChamberWidth / 2 + Wall / 2, y0 + ChamberHeight / 2), new Vector2(Wall, ChamberHeight + 2 * Wall));
             Glass(root, "Roof", new Vector2(x, y0 + ChamberHeight + Wall / 2), new Vector2(ChamberWidth + 2 * Wall, Wall));
 
-            // The floor is a pin that slides out to the right through the wall.
+            // The floor has a spout in the middle, closed by a short pin that slides out to the right.
+            var side = (ChamberWidth - SpoutWidth) / 2f;
+            Glass(root, "Floor left", new Vector2(x - ChamberWidth / 2 + side / 2 - Wall / 2, y0 - Wall / 2), new Vector2(side + Wall, Wall));
+            Glass(root, "Floor right", new Vector2(x + ChamberWidth / 2 - side / 2 + Wall / 2, y0 - Wall / 2), new Vector2(side + Wall, Wall));
             var pinGo = Child(root, "Pin", new Vector2(x, y0 - Wall / 2));
             pinGo.tag = "Pin";
-            pinGo.AddComponent<BoxCollider2D>().size = new Vector2(ChamberWidth + 2 * Wall, Wall);
+            pinGo.AddComponent<BoxCollider2D>().size = new Vector2(PinLength, Wall);
             var look = pinGo.AddComponent<PinLook>();
-            look.length = ChamberWidth + 2 * Wall + 0.6f;
+            look.length = PinLength;
             look.thickness = Wall;
-            var target = Child(root, "Pin target", new Vector2(x + ChamberWidth + 0.6f, y0 - Wall / 2));
+            var target = Child(root, "Pin target", new Vector2(x + PinTravel, y0 - Wall / 2));
             var pin = pinGo.AddComponent<PinPuller>();
             pin.targetPoint = target.transform;
             Pins.Add(pin);
