@@ -31,7 +31,7 @@ public sealed class LevelBenchmark : IBenchmark
     public void Run(string[] args)
     {
         Log.ConsoleEnabled = false;
-        RunState.ResetAll();
+        GameState.ResetForNewRun();
         var host = new HeadlessHost();
         var level = new BenchLevel();
         GameScenes.Register(host.Engine, level);
