@@ -5,7 +5,8 @@ namespace Pinfish.LevelPlay;
 
 /// <summary>
 /// The game's class-wide state lives for one run of the app. Anything that plays several runs in
-/// one process (tests, the level checks) starts each from here, as the app would start afresh.
+/// one process (tests, the level runs, the benchmarks) starts each with
+/// <see cref="GameState.ResetForNewRun"/>, whose first step is this explicit list.
 ///
 /// Every writable static of the level controller, the puzzle elements, the pages and the career
 /// classes is put back here, by the class's own reset or by value. A new static belongs in this

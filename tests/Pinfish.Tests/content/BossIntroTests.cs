@@ -16,7 +16,7 @@ public class BossIntroTests
     [Fact]
     public void The_boss_intro_pours_intro_liquids_that_mix_and_spoil_without_counting_then_drains_and_the_level_starts()
     {
-        RunState.ResetAll();
+        GameState.ResetForNewRun();
         var host = new HeadlessHost();
         GameManager.isBossLevel = true;
         GameScenes.Register(host.Engine, new EmptyLevels(10));

@@ -12,7 +12,7 @@ public class GameEffectsTests
     [Fact]
     public void The_game_scene_hands_its_controller_every_effect_and_a_played_copy_bursts_then_goes()
     {
-        RunState.ResetAll();
+        GameState.ResetForNewRun();
         var host = new HeadlessHost();
         GameScenes.Register(host.Engine, new EmptyLevels(10));
         host.Engine.Scenes.LoadNow(GameScenes.Game);

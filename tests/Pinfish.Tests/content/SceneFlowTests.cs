@@ -13,7 +13,7 @@ public class SceneFlowTests
 {
     private static HeadlessHost Start(int? stored = null)
     {
-        RunState.ResetAll();
+        GameState.ResetForNewRun();
         var host = new HeadlessHost();
         if (stored is { } s) PlayerPrefs.SetInt(GameEnums.levelsCompleted, s);
         GameScenes.Register(host.Engine, new EmptyLevels(40));

@@ -170,9 +170,8 @@ public static class GamePages
     {
         var page = OverlayPage(canvas, "LevelFailedPage");
         var card = Card(page.GetComponent<RectTransform>()!, "Panel", 880, 1200, "LEVEL FAILED", RibbonFail);
-        var fish = UiBuilder.Icon(card, "SadFish", UiPlace.At(UiAnchor.Top, 300, 300, 0, -130), UiIcons.Fish, Color.FromHex("#ff9a2e"));
-        fish.outlineColor = Color.FromHex("#b35c00");
-        fish.outlineWidth = 6f;
+        // The player's own fish, in tears.
+        FishPicture.Build(card, "SadFish", FishesHandler.selectedFish, UiPlace.At(UiAnchor.Top, 320, 320, 0, -120), sad: true);
         UiBuilder.Label(card, "Subtitle", UiPlace.At(UiAnchor.Top, 760, 80, 0, -450), "The fish needs your help!", 52f, Navy, bold: true);
 
         var scores = UiBuilder.Image(card, "Scores", UiPlace.At(UiAnchor.Top, 720, 150, 0, -560), SoftPanel, ImageShape.RoundedRectangle, 34f);

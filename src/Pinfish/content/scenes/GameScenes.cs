@@ -84,9 +84,7 @@ public static class GameScenes
         MakeCamera(Lagoon);
         Backdrop(0, "Backdrop");
         var canvas = UiBuilder.Canvas("LoadingCanvas");
-        var logo = UiBuilder.Icon(canvas, "Logo", UiPlace.Center(460, 460, 0, 340), UiIcons.Fish, Color.FromHex("#ff9a2e"));
-        logo.outlineColor = Color.FromHex("#1d2b53", 0.6f);
-        logo.outlineWidth = 8f;
+        var logo = FishPicture.Build(canvas, "Logo", 0, UiPlace.Center(520, 520, 0, 340), happy: true);
         logo.transform.TweenPunchScale(new Vector3(0.06f, 0.06f, 0f), 1.2f, 1).SetLoops(-1, LoopType.Yoyo);
         Title(canvas, "Name", UiPlace.Center(900, 180, 0, 20), "PINFISH", 150f);
         UiBuilder.Label(canvas, "Tagline", UiPlace.Center(900, 80, 0, -110), "Pull the pins, save the fish!", 52f, Color.white, bold: true);
@@ -173,9 +171,7 @@ public static class GameScenes
     {
         var page = Page(canvas, "MenuPage");
         var rt = page.GetComponent<RectTransform>()!;
-        var logo = UiBuilder.Icon(rt, "Logo", UiPlace.At(UiAnchor.Top, 420, 420, 0, -200), UiIcons.Fish, Color.FromHex("#ff9a2e"));
-        logo.outlineColor = Color.FromHex("#1d2b53", 0.6f);
-        logo.outlineWidth = 8f;
+        var logo = FishPicture.Build(rt, "Logo", 0, UiPlace.At(UiAnchor.Top, 480, 480, 0, -170), happy: true);
         Title(rt, "Name", UiPlace.At(UiAnchor.Top, 900, 180, 0, -640), "PINFISH", 160f);
         UiBuilder.Label(rt, "Tagline", UiPlace.At(UiAnchor.Top, 900, 80, 0, -800), "Pull the pins, save the fish!", 52f, Color.white, bold: true);
 
@@ -302,8 +298,6 @@ public static class GameScenes
         gm._uiHandler = ui;
         gm._helpHandler = help;
         gm.SpriteMaskObj = mask;
-        // The effects the puzzle elements play (lava on a creature, steam where water meets lava, blasts).
-        CreatureTemplates.AssignEffects(gm, gmObj.transform);
         var star = new GameObject("StarPoint");
         star.transform.position = new Vector3(0, 2f, 0);
         gm.StarPoint = star;

@@ -18,7 +18,7 @@ public static class FishPicture
 
     private const float FishLookRadius = 0.6f;
 
-    public static Image Build(Component parent, string name, int character, UiPlace place, bool happy = false)
+    public static Image Build(Component parent, string name, int character, UiPlace place, bool happy = false, bool sad = false)
     {
         var img = UiBuilder.Image(parent, name, place, Platform.Rendering.Color.white);
         img.raycastTarget = false;
@@ -26,7 +26,12 @@ public static class FishPicture
         look.character = character;
         look.radius = FishLookRadius;
         img.ShowLook(look, Extent);
-        if (happy) img.gameObject.AddComponent<Animator>().SetBool("Happy", true);
+        if (happy || sad)
+        {
+            var mood = img.gameObject.AddComponent<Animator>();
+            mood.SetBool("Happy", happy);
+            mood.SetBool("Sad", sad);
+        }
         return img;
     }
 }
