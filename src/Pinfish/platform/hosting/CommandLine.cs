@@ -28,7 +28,7 @@ public static class CommandLine
     public static readonly IReadOnlyList<CommandLineOption> Options =
     [
         new("--level", "N", "play level N (stored as the level to play; see --data-dir)", (o, v) => o.Level = PositiveInt("--level", v)),
-        new("--data-dir", "DIR", "where stored settings, the log and downloads live; without it, runs with --level, --solve, --headless or --frames play on a copy of the player's settings and save nothing", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
+        new("--data-dir", "DIR", "where stored settings, the log and downloads live (without it, --level, --solve, --lose, --headless and --frames runs play on an unsaved copy)", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
         new("--config-url", "URL", "base address of the remote configuration documents (http or https)", (o, v) => o.ConfigUrl = HttpUrl("--config-url", v)),
         new("--headless", null, "no window, fixed steps as fast as possible", (o, _) => o.Headless = true),
         new("--frames", "N", "stop after N frames", (o, v) => o.Frames = PositiveInt("--frames", v)),
