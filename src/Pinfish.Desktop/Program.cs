@@ -1,9 +1,11 @@
 using Pinfish.Desktop.Demo;
+using Pinfish.Desktop.Tools;
 using Pinfish.Desktop.Window;
 using Pinfish.Platform;
 using Pinfish.Platform.Host;
 using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Hosting;
+using Pinfish.Tools;
 using Pinfish.Platform.Storage;
 
 namespace Pinfish.Desktop;
@@ -30,6 +32,9 @@ public static class Program
             Console.Write(CommandLine.Usage());
             return 0;
         }
+        // The level tools run headless; only the contact sheet opens a window, to draw in.
+        if (ToolCommands.Wants(options))
+            return ToolCommands.Run(options, Console.Out, Console.Error, () => ContactSheetRenderer.TryCreate(Console.Error));
         if (options.Headless)
             return RunHeadless(options);
 

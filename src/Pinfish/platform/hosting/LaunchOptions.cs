@@ -33,5 +33,20 @@ public sealed class LaunchOptions
     /// <summary>Open the benchmark scene for this many frames and print the frame-time report.</summary>
     public int? BenchFrames { get; set; }
 
+    /// <summary>Prove every level (solution, boss solution, losing line, no input) and exit.</summary>
+    public bool CheckLevels { get; set; }
+
+    /// <summary>Prove this one level in this process (what --check-levels runs per level).</summary>
+    public int? CheckLevel { get; set; }
+
+    /// <summary>Play this many seeded random plays per level and print the completion rates.</summary>
+    public int? RandomPlays { get; set; }
+
+    /// <summary>PNG file that receives the opening frames of every level in one grid.</summary>
+    public string? ContactSheet { get; set; }
+
+    /// <summary>Levels checked at the same time (child processes); default the core count.</summary>
+    public int? Jobs { get; set; }
+
     public bool Help { get; set; }
 }

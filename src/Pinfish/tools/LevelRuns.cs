@@ -1,0 +1,197 @@
+using BaseGame;
+using Pinfish.Content;
+using Pinfish.Content.Scenes;
+using Pinfish.LevelPlay;
+using Pinfish.Platform.Diagnostics;
+using Pinfish.Platform.Host;
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.Storage;
+
+namespace Pinfish.Tools;
+
+/// <summary>What a run plays once the pins are usable.</summary>
+public enum RunPlay { Solution, LosingLine, Nothing, Custom }
+
+/// <summary>How a run ended: the level controller completed it, failed it, or neither.</summary>
+public enum RunOutcome { None, Complete, Failed }
+
+/// <summary>One run of one level from a fresh start of the app.</summary>
+public sealed record LevelRun(int Level, RunPlay Play, bool Boss = false, int Seed = LevelRuns.DefaultSeed)
+{
+    /// <summary>Game seconds a run without input (<see cref="RunPlay.Nothing"/>) lasts after the pins are usable.</summary>
+    public float IdleSeconds { get; init; } = LevelRuns.DefaultIdleSeconds;
+
+    /// <summary>For <see cref="RunPlay.Custom"/>: makes the steps once the level is built and its pins usable.</summary>
+    public Func<LoadedLevel, IReadOnlyList<PlayAction>>? MakeActions { get; init; }
+
+    /// <summary>For <see cref="RunPlay.Custom"/>: game seconds after the last step within which an outcome counts.</summary>
+    public float Within { get; init; } = LevelRuns.DefaultIdleSeconds;
+
+    /// <summary>Called on the first frame the pins are usable, before any step is played (the
+    /// level's opening frame, as a player first sees it whole).</summary>
+    public Action<HeadlessHost>? AtOpening { get; init; }
+
+    /// <summary>End the run right after <see cref="AtOpening"/>.</summary>
+    public bool StopAtOpening { get; init; }
+
+    public string Describe() => (Play switch
+    {
+        RunPlay.Solution => "solution",
+        RunPlay.LosingLine => "losing line",
+        RunPlay.Nothing => "no input",
+        _ => "play",
+    }) + (Boss ? " as a boss level" : "");
+}
+
+/// <summary>What a run saw.</summary>
+public sealed record LevelRunResult(LevelRun Run, RunOutcome Outcome, int Stars, double PlaySeconds, IReadOnlyList<string> Problems, IReadOnlyList<string> Errors)
+{
+    public int Level => Run.Level;
+
+    /// <summary>The closing line of a headless or solved run.</summary>
+    public string ResultLine => $"result level={Level} outcome={OutcomeWord(Outcome)} stars={Stars}";
+
+    public static string OutcomeWord(RunOutcome o) => o switch
+    {
+        RunOutcome.Complete => "complete",
+        RunOutcome.Failed => "failed",
+        _ => "none",
+    };
+}
+
+/// <summary>
+/// Runs a level headless in the game scene, straight from a fresh start: a fresh engine (and with
+/// it fresh physics), an in-memory settings store whose stored level is the level to play, the
+/// game's statics as at start-up (<see cref="GameState.ResetForNewRun"/>), a fixed seed. A boss
+/// run sets the career's boss flag first, as the fourth completion of a career would. The run
+/// plays its line through <see cref="LevelPlayer"/> and ends as soon as the level controller
+/// completes or fails the level, or when the time it was given is up.
+///
+/// Runs share the process's statics, so they must not overlap: run them one after another on
+/// one thread, or in separate processes.
+/// </summary>
+public sealed class LevelRuns
+{
+    public const int DefaultSeed = 1;
+    public const float DefaultIdleSeconds = 30f;
+
+    /// <summary>Game seconds a level (boss intro included) may take to make its pins usable.</summary>
+    public const float OpeningLimitSeconds = 30f;
+
+    /// <summary>Screen the runs are played on, pixels: the desktop window's default picture, so
+    /// that drags cover the same distance as in the window.</summary>
+    public const int ScreenWidth = 540, ScreenHeight = 960;
+
+    private static readonly object Exclusive = new();
+
+    public LevelRuns(LevelRegistry registry) => Registry = registry;
+
+    public LevelRegistry Registry { get; }
+
+    /// <summary>When a play's clock starts; default <see cref="LevelReadiness.PinsUsable"/>.</summary>
+    public Func<bool>? PinsUsable { get; init; }
+
+    /// <summary>Called once the game scene is loaded, before the first frame (tools and tests).</summary>
+    public Action<HeadlessHost>? OnStart { get; init; }
+
+    public LevelRunResult Run(LevelRun run)
+    {
+        lock (Exclusive) return RunAlone(run);
+    }
+
+    private LevelRunResult RunAlone(LevelRun run)
+    {
+        var problems = new List<string>();
+        var slot = Registry.Slot(run.Level);
+        if (slot is null || !slot.IsLoadable)
+        {
+            problems.Add(slot is null ? $"there is no level {run.Level}" : slot.ErrorText);
+            return new LevelRunResult(run, RunOutcome.None, 0, 0, problems, Array.Empty<string>());
+        }
+
+        var line = run.Play switch
+        {
+            RunPlay.Solution => slot.File!.Solution,
+            RunPlay.LosingLine => slot.File!.LosingLine,
+            _ => null,
+        };
+        if (run.Play is RunPlay.Solution or RunPlay.LosingLine && line is null)
+        {
+            problems.Add($"level {run.Level} has no {(run.Play == RunPlay.Solution ? "solution" : "losing line")}");
+            return new LevelRunResult(run, RunOutcome.None, 0, 0, problems, Array.Empty<string>());
+        }
+
+        using var capture = Log.Capture();
+        GameState.ResetForNewRun();
+        var host = new HeadlessHost(ScreenWidth, ScreenHeight, store: new MemorySettingsStore());
+        host.Engine.Seed = run.Seed;
+        StoredLevel.Write(run.Level);
+        LevelSelectionHandler.currentLevel = run.Level;
+        if (run.Boss) GameManager.isBossLevel = true;
+
+        var levels = new RegistryLevels(Registry);
+        LoadedLevel? Built() => levels.Built(run.Level);
+        Func<string, GameObject?> resolve = id => Built()?.Object(id);
+        var player = run.Play switch
+        {
+            RunPlay.Custom => new LevelPlayer(() => Built() is { } l && run.MakeActions is { } make ? make(l) : Array.Empty<PlayAction>(), resolve, PinsUsable),
+            RunPlay.Nothing => new LevelPlayer(Array.Empty<PlayAction>(), resolve, PinsUsable),
+            _ => new LevelPlayer(line!.Actions, resolve, PinsUsable),
+        };
+        var within = run.Play switch
+        {
+            RunPlay.Nothing => run.IdleSeconds,
+            RunPlay.Custom => run.Within,
+            _ => line!.Within,
+        };
+
+        GameScenes.Register(host.Engine, levels);
+        host.Engine.InputSource = player;
+        host.Engine.Scenes.LoadNow(GameScenes.Game);
+        OnStart?.Invoke(host);
+
+        var outcome = RunOutcome.None;
+        var openingSeen = false;
+        var clock = host.Engine.Clock;
+        while (true)
+        {
+            host.RunFrames(1);
+            var gm = GameManager.Instance;
+            if (gm != null && gm.IsLC) outcome = RunOutcome.Complete;
+            else if (gm != null && gm.IsLf) outcome = RunOutcome.Failed;
+            if (outcome != RunOutcome.None) break;
+
+            if (player.StartTime is not { } start)
+            {
+                if (clock.Time > OpeningLimitSeconds)
+                {
+                    problems.Add($"the pins did not become usable within {OpeningLimitSeconds:0} s");
+                    break;
+                }
+                continue;
+            }
+            if (!openingSeen)
+            {
+                openingSeen = true;
+                run.AtOpening?.Invoke(host);
+                if (run.StopAtOpening) break;
+            }
+            // Until the play is over its own steps set the pace; the outcome may then take `within`.
+            var end = player.EndTime ?? (run.Play == RunPlay.Nothing ? start : (double?)null);
+            if (end is { } e && clock.Time - e >= within) break;
+            if (end is null && clock.Time - start > player.PlannedSeconds + within + OpeningLimitSeconds)
+            {
+                problems.Add("the play did not finish");
+                break;
+            }
+        }
+
+        problems.AddRange(player.Problems);
+        var played = player.StartTime is { } s0 ? clock.Time - s0 : 0;
+        var stars = outcome == RunOutcome.Complete ? UIHandlerBase.starsCollected : 0;
+        var errors = capture.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
+        host.Engine.Shutdown();
+        GameState.ResetForNewRun();
+        return new LevelRunResult(run, outcome, stars, played, problems, errors);
+    }
+}

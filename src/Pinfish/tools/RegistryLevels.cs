@@ -1,0 +1,42 @@
+using Pinfish.Content;
+using Pinfish.Content.Scenes;
+using Pinfish.Platform.Diagnostics;
+using Pinfish.Platform.Objects;
+
+namespace Pinfish.Tools;
+
+/// <summary>
+/// The game scene's levels from the level files: each level is built from its slot of the
+/// registry when its root is first shown, and the built level is kept so that a recorded play can
+/// find its objects by file id. A refused level leaves its root empty (the reason is logged by
+/// the slot).
+/// </summary>
+public sealed class RegistryLevels : IGameLevels
+{
+    private readonly Dictionary<int, LoadedLevel> _built = new();
+
+    public RegistryLevels(LevelRegistry registry) => Registry = registry;
+
+    public LevelRegistry Registry { get; }
+
+    public int Count => Registry.Count;
+
+    public int TruckSet(int level) => Registry.Slot(level)?.File?.TruckInlvl ?? 0;
+
+    public void BuildContent(int level, Transform root)
+    {
+        var slot = Registry.Slot(level);
+        if (slot is null) return;
+        var loaded = slot.TryLoad(root);
+        if (loaded is null)
+        {
+            Log.Warn(slot.PlayerMessage);
+            return;
+        }
+        _built[level] = loaded;
+        loaded.Root.SetActive(true);
+    }
+
+    /// <summary>Level <paramref name="level"/> as built in this scene, or null before its root was shown.</summary>
+    public LoadedLevel? Built(int level) => _built.TryGetValue(level, out var l) && EngineObject.IsAlive(l.Root) ? l : null;
+}
