@@ -16,7 +16,8 @@ namespace Pinfish.LevelPlay;
 /// <item>every game class's <c>static void ResetRunState()</c>, found by name, for state that
 /// needs more than a value put back (lists to empty, caches to drop);</item>
 /// <item>every other writable static field of a game class that held a number, a flag, a text,
-/// an enumeration member or nothing (null) when the assembly was loaded gets that value back.
+/// an enumeration member, a delegate or nothing (null) when the assembly was loaded gets that
+/// value back.
 /// Those values are read once, before any game code can have changed them.</item>
 /// </list>
 /// Static fields that held an object at load time (a list, a table) are left to the class's own
@@ -34,6 +35,7 @@ public static class GameState
     private static readonly List<Assembly> Tracked = new();
     private static readonly List<Initial> Initials = new();
     private static readonly List<MethodInfo> Resets = new();
+    private static readonly List<FieldInfo> Unresettable = new();
 
 #pragma warning disable CA2255 // the starting values must be read before any game code runs, which only a module initialiser guarantees
     [ModuleInitializer]
@@ -92,10 +94,15 @@ public static class GameState
         "Pinfish.LevelPlay", "Pinfish.Screens", "Pinfish.Puzzle", "Pinfish.Progression", "Pinfish.Monetisation", "Pinfish.Engagement",
     ];
 
-    /// <summary>Static fields of <paramref name="t"/> that a run can change and that only the
-    /// class's own <c>ResetRunState</c> can put back (they started out holding an object).</summary>
-    public static IEnumerable<FieldInfo> ObjectStatics(Type t) =>
-        WritableStatics(t).Where(f => !IsValueLike(f.FieldType) && SafeGet(f) is not null and not Delegate);
+    /// <summary>Static fields of game classes that held an object at start-up (a list, a table) in
+    /// a class without a <c>ResetRunState</c>: nothing puts them back between runs.</summary>
+    public static IReadOnlyList<FieldInfo> Unreset
+    {
+        get
+        {
+            lock (Gate) return Unresettable.ToArray();
+        }
+    }
 
     private static IEnumerable<Type> GameTypes(Assembly assembly)
     {
@@ -127,8 +134,10 @@ public static class GameState
                 Log.Warn($"The starting value of {type.Name}.{f.Name} could not be read ({ex.GetBaseException().Message}); it is not reset between runs.");
                 continue;
             }
-            // Events and delegates start empty: subscribers of an earlier run are dropped.
-            if (value is null || IsValueLike(f.FieldType)) Initials.Add(new Initial(f, value));
+            // Delegates cannot change once made (adding a handler makes a new one), so the start-up
+            // delegate put back drops the handlers of earlier runs, as null does for an event.
+            if (value is null or Delegate || IsValueLike(f.FieldType)) Initials.Add(new Initial(f, value));
+            else if (reset is null) Unresettable.Add(f);
         }
     }
 
@@ -137,16 +146,4 @@ public static class GameState
             .Where(f => !f.IsInitOnly && !f.IsLiteral);
 
     private static bool IsValueLike(Type t) => t.IsValueType || t == typeof(string);
-
-    private static object? SafeGet(FieldInfo f)
-    {
-        try
-        {
-            return f.GetValue(null);
-        }
-        catch
-        {
-            return null;
-        }
-    }
 }

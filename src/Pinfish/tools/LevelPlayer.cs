@@ -184,7 +184,8 @@ public sealed class LevelPlayer : IInputSource, IScriptedPointer
         _target = a.Target is null ? null : _resolve(a.Target);
         if (!EngineObject.IsAlive(_target))
         {
-            _problems.Add($"{a.Kind.ToString().ToLowerInvariant()} at {a.At:0.##} s: no object \"{a.Target}\" in the level");
+            var why = _target is null ? $"no object \"{a.Target}\" in the level" : $"\"{a.Target}\" was destroyed";
+            _problems.Add($"{a.Kind.ToString().ToLowerInvariant()} at {a.At:0.##} s: {why}");
             return false;
         }
         if (!_target!.activeInHierarchy)

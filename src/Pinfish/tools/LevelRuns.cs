@@ -78,6 +78,10 @@ public sealed class LevelRuns
     /// <summary>Game seconds a level (boss intro included) may take to make its pins usable.</summary>
     public const float OpeningLimitSeconds = 30f;
 
+    /// <summary>Seconds of real (unscaled) frame time past every other limit after which a run is
+    /// stopped whatever the game's clock says.</summary>
+    public const float HardLimitSlackSeconds = 60f;
+
     /// <summary>Screen the runs are played on, pixels: the desktop window's default picture, so
     /// that drags cover the same distance as in the window.</summary>
     public const int ScreenWidth = 540, ScreenHeight = 960;
@@ -148,6 +152,13 @@ public sealed class LevelRuns
         GameScenes.Register(host.Engine, levels);
         host.Engine.InputSource = player;
         host.Engine.Scenes.LoadNow(GameScenes.Game);
+        // After the UI's own processor: a scripted press that a page took never reached the level.
+        host.Engine.InputProcessors.Add(state =>
+        {
+            if (!state.PointerDown || !state.PointerConsumed || player.Presses.Count == 0) return;
+            var (frame, action, _) = player.Presses[^1];
+            if (frame == host.Frame) problems.Add($"{action.Kind.ToString().ToLowerInvariant()} on \"{action.Target}\" at {action.At:0.##} s landed on the UI");
+        });
         OnStart?.Invoke(host);
 
         var outcome = RunOutcome.None;
@@ -160,6 +171,12 @@ public sealed class LevelRuns
             if (gm != null && gm.IsLC) outcome = RunOutcome.Complete;
             else if (gm != null && gm.IsLf) outcome = RunOutcome.Failed;
             if (outcome != RunOutcome.None) break;
+            // Game time may stand still (a page that pauses the game); real time never does.
+            if (clock.UnscaledTime > OpeningLimitSeconds + player.PlannedSeconds + within + HardLimitSlackSeconds)
+            {
+                problems.Add($"the run had not ended after {clock.UnscaledTime:0} s (game time {clock.Time:0} s)");
+                break;
+            }
 
             if (player.StartTime is not { } start)
             {
@@ -186,7 +203,7 @@ public sealed class LevelRuns
             }
         }
 
-        problems.AddRange(player.Problems);
+        problems.InsertRange(0, player.Problems);
         var played = player.StartTime is { } s0 ? clock.Time - s0 : 0;
         var stars = outcome == RunOutcome.Complete ? UIHandlerBase.starsCollected : 0;
         var errors = capture.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();

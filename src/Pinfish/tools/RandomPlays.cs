@@ -44,6 +44,10 @@ public static class RandomPlays
     public const float DragShareMin = 0.25f, DragShareMax = 1.25f;
     public const float DragSecondsMin = 0.3f, DragSecondsMax = 1f;
 
+    /// <summary>A bound closer than this to the dragger (world units) is where it already is; with
+    /// no bound away from it, it is dragged this far sideways.</summary>
+    public const float MinDragUnits = 0.05f, FallbackDragUnits = 2f;
+
     /// <summary>Game seconds after the last move within which a completion counts.</summary>
     public const float WithinSeconds = 20f;
 
@@ -84,10 +88,11 @@ public static class RandomPlays
         {
             if (pin.Dragger)
             {
+                // A dragger usually rests at one of its bounds: only a bound away from it is a way to go.
                 var here = pin.Object.transform.position;
-                var goal = pin.Bounds.Length > 0 ? pin.Bounds[rng.Next(pin.Bounds.Length)] : here + new Vector3(rng.Next(2) == 0 ? -2 : 2, 0, 0);
+                var away = pin.Bounds.Where(b => Vector3.Distance(b, here) > MinDragUnits).ToArray();
+                var goal = away.Length > 0 ? away[rng.Next(away.Length)] : here + new Vector3(rng.Next(2) == 0 ? -FallbackDragUnits : FallbackDragUnits, 0, 0);
                 var by = (goal - here) * Range(rng, DragShareMin, DragShareMax);
-                if (by.LengthSquared() < 1e-4f) by = new Vector3(0, rng.Next(2) == 0 ? -1.5f : 1.5f, 0);
                 var seconds = Range(rng, DragSecondsMin, DragSecondsMax);
                 actions.Add(new PlayAction(PlayActionKind.Drag, t, pin.Id, new Vector2(by.X, by.Y), seconds));
                 t += seconds;

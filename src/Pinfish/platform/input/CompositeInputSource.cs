@@ -5,9 +5,13 @@ namespace Pinfish.Platform.Input;
 /// <summary>
 /// The device's input with a scripted finger on top: keys, wheel and the pointer come from the
 /// device, except while the script drives the pointer, when its presses, moves and releases replace
-/// the device's. Down and up are worked out from the pointer the game actually saw. A device press
-/// still held when the script lets go is ignored until it is released, so the hand-back never
-/// invents a press the player did not make.
+/// the device's. Down and up follow from the pointer the game actually saw, so neither side can
+/// invent or swallow a press across a hand-over:
+/// <list type="bullet">
+/// <item>a script that presses while the device's press is still held first lifts that press for
+/// a frame and then plays one frame late until it lets go;</item>
+/// <item>a device press still held when the script lets go is ignored until it is released.</item>
+/// </list>
 /// </summary>
 public sealed class CompositeInputSource : IInputSource
 {
@@ -19,6 +23,8 @@ public sealed class CompositeInputSource : IInputSource
     private readonly List<KeyCode> _held = new();
     private bool _scripted;
     private bool _ignoreDeviceHold;
+    private bool _late;
+    private (Vector2 pos, bool held) _owed;
 
     public CompositeInputSource(IInputSource device, IScriptedPointer script)
     {
@@ -29,20 +35,7 @@ public sealed class CompositeInputSource : IInputSource
     public void Sample(InputState state, Engine engine)
     {
         _device.Sample(_deviceState, engine);
-        Vector2 position;
-        bool held;
-        if (_script.TryGetPointer(engine, out position, out held))
-        {
-            _scripted = true;
-        }
-        else
-        {
-            if (_scripted) _ignoreDeviceHold = _deviceState.PointerHeld;
-            _scripted = false;
-            if (!_deviceState.PointerHeld) _ignoreDeviceHold = false;
-            position = _deviceState.PointerPosition;
-            held = _deviceState.PointerHeld && !_ignoreDeviceHold;
-        }
+        var (position, held) = Pointer(state, engine);
         state.SetPointer(position, held);
         _held.Clear();
         foreach (var k in AllKeys)
@@ -50,5 +43,34 @@ public sealed class CompositeInputSource : IInputSource
         state.SetKeys(_held);
         state.Scroll = _deviceState.Scroll;
         state.PointerConsumed = false;
+    }
+
+    private (Vector2, bool) Pointer(InputState seen, Engine engine)
+    {
+        if (_script.TryGetPointer(engine, out var pos, out var held))
+        {
+            var handOver = !_scripted && held && seen.PointerHeld;
+            _scripted = true;
+            if (handOver)
+            {
+                _late = true;
+                _owed = (pos, held);
+                return (seen.PointerPosition, false);
+            }
+            if (!_late) return (pos, held);
+            var now = _owed;
+            _owed = (pos, held);
+            return now;
+        }
+
+        if (_late)
+        {
+            _late = false;
+            return _owed;
+        }
+        if (_scripted) _ignoreDeviceHold = _deviceState.PointerHeld;
+        _scripted = false;
+        if (!_deviceState.PointerHeld) _ignoreDeviceHold = false;
+        return (_deviceState.PointerPosition, _deviceState.PointerHeld && !_ignoreDeviceHold);
     }
 }
