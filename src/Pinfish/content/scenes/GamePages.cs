@@ -22,11 +22,12 @@ public static class GamePages
         Color.FromHex("#b8c0cc"), Color.FromHex("#ff9a2e"), Color.FromHex("#2f80ed"), Color.FromHex("#e8443a"), Color.FromHex("#9b5de5"),
     };
 
-    public static void Build(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help)
+    /// <param name="hints">A level's own tutorial line (its file's "hint"); empty keeps the game's.</param>
+    public static void Build(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help, Func<int, string>? hints = null)
     {
         for (var i = 0; i < 7; i++) ui.pages.Add(null);
         ui.textfields = new List<Text?>(new Text?[7]);
-        ui.pages[Hud] = BuildHud(canvas, ui, gm, help);
+        ui.pages[Hud] = BuildHud(canvas, ui, gm, help, hints);
         ui.pages[Failed] = BuildFailed(canvas, ui);
         ui.pages[Complete] = BuildComplete(canvas, ui);
         ui.pages[Characters] = BuildCharacters(canvas, ui);
@@ -68,7 +69,7 @@ public static class GamePages
 
     // ------------------------------------------------------------------ 0: HUD
 
-    private static GameObject BuildHud(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help)
+    private static GameObject BuildHud(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help, Func<int, string>? hints)
     {
         var page = Page(canvas, "InGamePage");
         RoundButton(page.transform.GetComponent<RectTransform>()!, "Pause", UiPlace.At(UiAnchor.TopLeft, 150, 150, 36, -40), UiIcons.Pause, ui.PauseGame);
@@ -126,7 +127,7 @@ public static class GamePages
             var hint = UiBuilder.Node(hintHolder, "Hint" + level, UiPlace.At(UiAnchor.Bottom, 760, 300, 0, 260));
             var bubble = UiBuilder.Panel(hint, "Bubble", UiPlace.At(UiAnchor.Bottom, 760, 150, 0, 0));
             bubble.raycastTarget = false;
-            UiBuilder.Label(bubble, "Text", UiPlace.Inset(16), HintText(level), 46f, Navy, bold: true).bestFit = true;
+            UiBuilder.Label(bubble, "Text", UiPlace.Inset(16), hints?.Invoke(level) is { Length: > 0 } own ? own : HintText(level), 46f, Navy, bold: true).bestFit = true;
             var hand = UiBuilder.Icon(hint, "Hand", UiPlace.At(UiAnchor.Top, 120, 120, 0, 0), UiIcons.Hint, Gold);
             hand.raycastTarget = false;
             hint.gameObject.SetActive(false);

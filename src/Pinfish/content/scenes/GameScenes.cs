@@ -286,13 +286,15 @@ public static class GameScenes
         gm._uiHandler = ui;
         gm._helpHandler = help;
         gm.SpriteMaskObj = mask;
+        // The effects the puzzle elements play (lava on a creature, steam where water meets lava, blasts).
+        CreatureTemplates.AssignEffects(gm, gmObj.transform);
         var star = new GameObject("StarPoint");
         star.transform.position = new Vector3(0, 2f, 0);
         gm.StarPoint = star;
         ui.keyRef = KeyTemplate(canvas);
         ui.keyOrgPoint = canvas.gameObject;
 
-        GamePages.Build(canvas, ui, gm, help);
+        GamePages.Build(canvas, ui, gm, help, levels.Hint);
     }
 
     private static GameObject KeyTemplate(Canvas canvas)
