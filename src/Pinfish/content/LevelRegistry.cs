@@ -13,6 +13,9 @@ public sealed partial class LevelRegistry
 {
     public const string LevelsFolderName = "levels";
 
+    /// <summary>The shared recipes of the level files, beside them in the levels folder.</summary>
+    public const string RecipesFileName = "recipes.json";
+
     /// <summary>Tests and tools point this at their own content folder; null uses the one next to
     /// the game's assembly (the build copies content/ there).</summary>
     public static string? ContentFolderOverride { get; set; }
@@ -62,6 +65,7 @@ public sealed partial class LevelRegistry
     {
         var folder = System.IO.Path.Combine(contentFolder ?? ContentFolder, LevelsFolderName);
         var byNumber = new SortedDictionary<int, List<string>>();
+        LoadSharedRecipes(System.IO.Path.Combine(folder, RecipesFileName));
         if (Directory.Exists(folder))
         {
             foreach (var path in Directory.EnumerateFiles(folder, "*.json"))
@@ -100,6 +104,25 @@ public sealed partial class LevelRegistry
         foreach (var s in slots.Where(s => !s.IsLoadable))
             Log.Error($"Level {s.Number} could not be loaded:\n{s.ErrorText}");
         return new LevelRegistry(slots);
+    }
+
+    // Before any level is checked, so that files can use them. A bad recipes file is logged and
+    // skipped: the levels that use its recipes are then refused, each saying which one is unknown.
+    private static void LoadSharedRecipes(string path)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            LevelRecipes.LoadFile(path);
+        }
+        catch (LevelValidationException ex)
+        {
+            Log.Error($"The shared recipes could not be loaded:\n{string.Join("\n", ex.Errors)}");
+        }
+        catch (IOException ex)
+        {
+            Log.Error($"The shared recipes could not be read: {ex.Message}");
+        }
     }
 
     private static LevelSlot Check(int number, string path, string name)

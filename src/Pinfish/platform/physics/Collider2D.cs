@@ -25,6 +25,7 @@ public abstract class Collider2D : Component
     internal Vector3 BuiltScale;
     /// <summary>Pose relative to its body's object when built (x, y, degrees), for colliders on a child.</summary>
     internal Vector3 BuiltRelative;
+    internal LocalPose LastLocal;
 
     private bool _isTrigger, _enabled = true;
     private float _friction = 0.4f, _bounciness;

@@ -89,6 +89,15 @@ public static class PhysicsConfig
     public const float KinematicTeleportDistance = 2f;
 
     /// <summary>
+    /// A kinematic body carried by a moving parent (its own local pose unchanged) jumps with the
+    /// parent when that moves it farther than this in one step, m, as the parent's liquid particles
+    /// do: a level sliding onto the screen keeps its liquid where it is, instead of its walls
+    /// lagging a step behind the particles they hold and letting them out. Slower carried motion
+    /// (a turning wheel) still sweeps, so it pushes liquid.
+    /// </summary>
+    public const float KinematicCarriedJumpDistance = 0.3f;
+
+    /// <summary>
     /// Thinnest static wall, m, that liquid particles are guaranteed not to pass (kinematic pins
     /// pressing particles against it at up to 12 m/s included). Level files are checked against it.
     /// </summary>

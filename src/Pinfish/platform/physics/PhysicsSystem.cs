@@ -230,6 +230,7 @@ public sealed class PhysicsSystem : IPhysicsSystem
         body.LinearVelocity = new AVec(rb.StoredVelocity.X, rb.StoredVelocity.Y);
         body.AngularVelocity = rb.StoredAngularVelocity * Deg2Rad;
         rb.WrittenVersion = tr.Version;
+        LocalPose.Carried(tr, ref rb.LastLocal);
         foreach (Collider2D c in go.GetComponentsInChildren<Collider2D>())
             if (c.Registered && c.attachedRigidbody == rb) c.Dirty = true;
         massDirty.Add(rb);
@@ -299,6 +300,7 @@ public sealed class PhysicsSystem : IPhysicsSystem
         c.BuiltLayer = layer;
         c.BuiltScale = tr.lossyScale;
         c.SeenVersion = tr.Version;
+        LocalPose.Carried(tr, ref c.LastLocal);
         c.ComponentCountSeen = c.gameObject.Components.Count;
         c.Listens = listens;
         if (rb != null)
@@ -446,7 +448,7 @@ public sealed class PhysicsSystem : IPhysicsSystem
             rb.WrittenVersion = tr.Version;
             Vector3 tp = tr.position;
             float ta = tr.eulerZ * Deg2Rad;
-            if (rb.bodyType == RigidbodyType2D.Kinematic) Drive(body, tp, ta, dt, ref rb.Driven);
+            if (rb.bodyType == RigidbodyType2D.Kinematic) Drive(body, tp, ta, dt, ref rb.Driven, LocalPose.Carried(tr, ref rb.LastLocal));
             else
             {
                 body.SetTransform(new AVec(tp.X, tp.Y), ta);
@@ -489,7 +491,7 @@ public sealed class PhysicsSystem : IPhysicsSystem
             {
                 bool driven = false;
                 Vector3 tp = tr.position;
-                Drive(c.OwnBody, tp, tr.eulerZ * Deg2Rad, dt, ref driven);
+                Drive(c.OwnBody, tp, tr.eulerZ * Deg2Rad, dt, ref driven, LocalPose.Carried(tr, ref c.LastLocal));
                 if (driven && !drivenColliders.Contains(c)) drivenColliders.Add(c);
             }
             else if (c.BuiltWith is { } rb && rb.gameObject != go && MovedOnItsBody(c, rb))
@@ -504,12 +506,14 @@ public sealed class PhysicsSystem : IPhysicsSystem
     }
 
     /// <summary>Gives a kinematic body the velocity that takes it to the target pose in one step.</summary>
-    private static void Drive(Body body, Vector3 target, float angle, float dt, ref bool driven)
+    /// <param name="carried">Only a parent moved it (its local pose is as it was).</param>
+    private static void Drive(Body body, Vector3 target, float angle, float dt, ref bool driven, bool carried = false)
     {
         AVec p = body.Position;
         float dx = target.X - p.X, dy = target.Y - p.Y;
         float da = angle - body.Rotation;
-        if (dx * dx + dy * dy > PhysicsConfig.KinematicTeleportDistance * PhysicsConfig.KinematicTeleportDistance)
+        float jump = carried ? PhysicsConfig.KinematicCarriedJumpDistance : PhysicsConfig.KinematicTeleportDistance;
+        if (dx * dx + dy * dy > jump * jump)
         {
             body.SetTransform(new AVec(target.X, target.Y), angle);
             return;

@@ -25,6 +25,7 @@ public sealed class Rigidbody2D : Component
     internal bool Dirty = true;
     internal bool Registered;
     internal bool Driven;
+    internal LocalPose LastLocal;
     internal readonly List<Collider2D> BuiltColliders = new();
 
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
