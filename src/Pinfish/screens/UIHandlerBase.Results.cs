@@ -317,7 +317,7 @@ public partial class UIHandlerBase
         if (fill >= 1f && vehicle > 0 && TruckPOp != null)
         {
             TruckPOp.SetActive(true);
-            LateLinks.Call(LateLinks.ComponentNamed(TruckPOp, "TruckUnlockHolder"), "Openpage", vehicle);
+            TruckPOp.GetComponent<TruckUnlockHolder>()?.Openpage(vehicle);
         }
     }
 

@@ -26,9 +26,22 @@ public sealed class FishLook : Look
     private Animator? _mood;
     private bool _looked;
 
-    /// <summary>The mood the look shows: from the fish's animator, if any.</summary>
-    public bool IsHappy => Mood?.GetBool("Happy") ?? false;
+    /// <summary>The mood the look shows: from the fish's animator, if any; happy too once every
+    /// target zone of the level is satisfied (the level controller sets "Happy" only in pipe levels).</summary>
+    public bool IsHappy => (Mood?.GetBool("Happy") ?? false) || LevelWon();
     public bool IsSad => Mood?.GetBool("Sad") ?? false;
+
+    private static bool LevelWon()
+    {
+        var game = BaseGame.GameManager.Instance;
+        if (game is null || !game || game.IsLf) return false;
+        if (game.IsLC) return true;
+        var zones = game.water_trig;
+        if (zones.Length == 0) return false;
+        foreach (var z in zones)
+            if (z is not WaterTrigger { isSuccess: true, isFailed: false }) return false;
+        return true;
+    }
 
     private Animator? Mood
     {
