@@ -194,6 +194,11 @@ public sealed class PhysicsWorld
 
     private void ForgetFixture(Fixture f)
     {
+        if (kinematicOverlaps.Count > 0)
+        {
+            kinematicOverlaps.RemoveAll(p => p.Trigger == f || p.Other == f);
+            kinematicOverlapSet.RemoveWhere(p => p.Item1 == f || p.Item2 == f);
+        }
         FixtureInfo info = FixtureInfo.Of(f);
         foreach (ShapeProxy p in info.Proxies) RemoveProxy(p);
         info.Proxies.Clear();
@@ -432,6 +437,7 @@ public sealed class PhysicsWorld
         foreach (BodyMotion m in motions) m.CaptureEnd();
 
         CollectAetherEvents();
+        CollectKinematicTriggers();
 
         Liquid.Step(dt, Gravity.X, Gravity.Y, Shapes, Layers);
         foreach (BodyMotion m in motions) m.ApplyCorrections(dt);
@@ -461,6 +467,75 @@ public sealed class PhysicsWorld
             };
             Events.Add(new PhysicsEvent(PhysicsEventKind.ContactBegin, a, b, point, new Vector2(normal.X, normal.Y)));
         }
+    }
+
+    // Aether makes contacts only where a dynamic body takes part, so a kinematic rigid body (an
+    // enemy or a boss that a tween walks, a bucket that drives in) would never enter a trigger area.
+    // Such overlaps are found here once per step: the solid colliders of every kinematic body that
+    // belongs to a Rigidbody2D against trigger areas on bodies that are not dynamic (those Aether
+    // reports itself). Colliders without a Rigidbody2D (walls, pins) meet no trigger, as before.
+    private readonly List<(Fixture Trigger, Fixture Other)> kinematicOverlaps = new();
+    private readonly HashSet<(Fixture, Fixture)> kinematicOverlapSet = new();
+    private readonly List<(Fixture, Fixture)> kinematicNow = new();
+    private readonly HashSet<(Fixture, Fixture)> kinematicNowSet = new();
+    private readonly List<Fixture> kinematicCandidates = new();
+
+    private void CollectKinematicTriggers()
+    {
+        kinematicNow.Clear();
+        kinematicNowSet.Clear();
+        // Trigger areas on bodies that are not dynamic, where they are now (Aether's own bounds of
+        // fixtures on bodies it does not simulate may be out of date, so none of them is used).
+        kinematicCandidates.Clear();
+        bool anyKinematicBody = false;
+        foreach (Body body in Aether.BodyList)
+        {
+            if (body.BodyType == BodyType.Dynamic || !body.Enabled) continue;
+            if (body.BodyType == BodyType.Kinematic && BodyInfo.Of(body).Owner is Rigidbody2D) anyKinematicBody = true;
+            foreach (Fixture g in body.FixtureList)
+                if (g.IsSensor && g.CollisionCategories != Category.None) kinematicCandidates.Add(g);
+        }
+        if (anyKinematicBody && kinematicCandidates.Count > 0)
+        {
+            foreach (Body body in Aether.BodyList)
+            {
+                if (body.BodyType != BodyType.Kinematic || !body.Enabled || BodyInfo.Of(body).Owner is not Rigidbody2D) continue;
+                body.GetTransform(out Transform xfA);
+                foreach (Fixture f in body.FixtureList)
+                {
+                    if (f.IsSensor || f.CollisionCategories == Category.None) continue;
+                    for (int child = 0; child < f.Shape.ChildCount; child++)
+                    {
+                        f.Shape.ComputeAABB(out AABB a, ref xfA, child);
+                        foreach (Fixture g in kinematicCandidates)
+                        {
+                            if (g.Body == body || kinematicNowSet.Contains((g, f))) continue;
+                            if (!Layers.Collides(FixtureInfo.Of(f).Layer, FixtureInfo.Of(g).Layer)) continue;
+                            g.Body.GetTransform(out Transform xfB);
+                            bool overlap = false;
+                            for (int gc = 0; gc < g.Shape.ChildCount && !overlap; gc++)
+                            {
+                                g.Shape.ComputeAABB(out AABB b, ref xfB, gc);
+                                overlap = AABB.TestOverlap(ref a, ref b) && Collision.TestOverlap(f.Shape, child, g.Shape, gc, ref xfA, ref xfB);
+                            }
+                            if (!overlap) continue;
+                            kinematicNow.Add((g, f));
+                            kinematicNowSet.Add((g, f));
+                        }
+                    }
+                }
+            }
+        }
+        foreach ((Fixture trigger, Fixture other) in kinematicNow)
+            if (!kinematicOverlapSet.Contains((trigger, other)))
+                Events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, FixtureInfo.Of(trigger).Owner, FixtureInfo.Of(other).Owner, Vector2.Zero, Vector2.Zero));
+        foreach ((Fixture trigger, Fixture other) in kinematicOverlaps)
+            if (!kinematicNowSet.Contains((trigger, other)))
+                Events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, FixtureInfo.Of(trigger).Owner, FixtureInfo.Of(other).Owner, Vector2.Zero, Vector2.Zero));
+        kinematicOverlaps.Clear();
+        kinematicOverlaps.AddRange(kinematicNow);
+        kinematicOverlapSet.Clear();
+        foreach (var pair in kinematicNow) kinematicOverlapSet.Add(pair);
     }
 
     private void CollectLiquidEvents()

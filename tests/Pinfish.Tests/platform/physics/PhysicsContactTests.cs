@@ -8,11 +8,15 @@ namespace Pinfish.Tests.Platform.Physics;
 
 public class PhysicsContactTests
 {
-    public enum Faller { RigidBox, Particle }
+    public enum Faller { RigidBox, Particle, KinematicBox }
 
-    private static GameObject MakeFaller(PhysicsScene s, Faller kind, float x, float y, int layer) => kind == Faller.RigidBox
-        ? s.Box(x, y, layer: layer)
-        : s.Particle(x, y, layer: layer);
+    private static GameObject MakeFaller(PhysicsScene s, Faller kind, float x, float y, int layer)
+    {
+        if (kind == Faller.Particle) return s.Particle(x, y, layer: layer);
+        var box = s.Box(x, y, layer: layer);
+        if (kind == Faller.KinematicBox) box.GetComponent<Rigidbody2D>()!.bodyType = RigidbodyType2D.Kinematic;
+        return box;
+    }
 
     [Theory]
     [InlineData(Faller.RigidBox)]
@@ -59,6 +63,7 @@ public class PhysicsContactTests
     [Theory]
     [InlineData(Faller.RigidBox)]
     [InlineData(Faller.Particle)]
+    [InlineData(Faller.KinematicBox)] // a walking enemy: Aether alone never pairs it with a trigger
     public void Trigger_entry_fires_once_per_entry_and_again_after_leaving(Faller kind)
     {
         using var s = new PhysicsScene();
