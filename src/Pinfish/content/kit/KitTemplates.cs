@@ -50,6 +50,11 @@ public static class KitTemplates
         LiquidTemplates.Register();
         // The creatures and hazards levels are built from; nothing else registers them in the game.
         CreatureTemplates.Register();
+        // Names the first level files used for the creatures, now the game's own templates.
+        Alias("Kit/Fishes", CreatureTemplates.Fish);
+        Alias("Kit/FallingFishes", CreatureTemplates.FishDynamic);
+        Alias("Kit/Puffer", CreatureTemplates.Puffer);
+        Alias("Kit/Octopus", CreatureTemplates.Octopus);
         Resources.Register(RescueLevel, new Prefab("Level", () => BuildLevel(LiquidTemplates.RescueRenderers)));
         Resources.Register(ColourLevel, new Prefab("Level", () => BuildLevel(LiquidTemplates.ColourRenderers)));
 
@@ -64,6 +69,11 @@ public static class KitTemplates
         ParticleKinds.Register(WaterKind, LiquidPrefix + WaterKind, LiquidLayers.PlainWater);
         Resources.Register(LiquidPrefix + LavaKind, new Prefab("lava", BuildLava));
         ParticleKinds.Register(LavaKind, LiquidPrefix + LavaKind, LiquidLayers.Lava);
+    }
+
+    private static void Alias(string path, string target)
+    {
+        if (Resources.Load(target) is { } prefab) Resources.Register(path, prefab);
     }
 
     private static GameObject BuildLevel(string renderers)
