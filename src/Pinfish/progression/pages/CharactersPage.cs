@@ -20,7 +20,6 @@ public static class CharactersPage
     public static readonly Color Stage = Color.FromHex("#dff4ff");
     public static readonly Color StageEdge = Color.FromHex("#9fd3f0");
     public static readonly Color Stand = Color.FromHex("#1d2b53", 0.16f);
-    public static readonly Color SparkleGold = Color.FromHex("#ffd700");
 
     /// <summary>Builds the page for <paramref name="characters"/> characters (at most 20).</summary>
     public static UpgradeHandler Build(Component parent, string name = "CharactersPage", int characters = CharacterCatalog.Count)
@@ -50,7 +49,7 @@ public static class CharactersPage
             FishPicture.Build(floater, "Fish", i, UiPlace.Center(420f, 420f));
             preview.gameObject.SetActive(i == 0);
         }
-        var effect = UiBurst.Build(stage, "UnlockEffect", SparkleGold, 340f, destroyWhenDone: false);
+        var effect = UiBurst.Build(stage, "UnlockEffect", UiPalette.StarGold, 340f, destroyWhenDone: false);
         handler.unlockEffect = effect.gameObject;
         PageKit.TitleRibbon(panel, "CHARACTERS", 980f);
 

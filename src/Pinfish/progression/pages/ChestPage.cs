@@ -20,7 +20,6 @@ public static class ChestPage
     public static readonly Color WoodLight = Color.FromHex("#d08945");
     public static readonly Color WoodEdge = Color.FromHex("#6e3a12");
     public static readonly Color Glow = Color.FromHex("#ffe08a", 0.9f);
-    public static readonly Color PrizeGold = Color.FromHex("#ffc83d");
 
     public static ChestHandler Build(Component parent, string name = "ChestPage")
     {
@@ -59,7 +58,7 @@ public static class ChestPage
         }
 
         // The prize takes the hint's place: the hint goes with the first opening, when the first prize shows.
-        var reward = UiBuilder.Label(panel, "Reward", UiPlace.Row(UiAnchor.Top, 100f, -270f, 40f, 40f), "", 100f, PrizeGold, bold: true);
+        var reward = UiBuilder.Label(panel, "Reward", UiPlace.Row(UiAnchor.Top, 100f, -270f, 40f, 40f), "", 100f, UiPalette.Gold, bold: true);
         reward.outlineColor = Color.FromHex("#7a4b00");
         reward.outlineWidth = 5f;
         handler.rewardTxt = reward;
