@@ -23,6 +23,8 @@ public sealed class RegistryLevels : IGameLevels
 
     public int TruckSet(int level) => Registry.Slot(level)?.File?.TruckInlvl ?? 0;
 
+    public string Hint(int level) => Registry.Slot(level)?.File?.Hint ?? "";
+
     public void BuildContent(int level, Transform root)
     {
         var slot = Registry.Slot(level);

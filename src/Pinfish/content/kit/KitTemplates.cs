@@ -1,21 +1,14 @@
-using System.Numerics;
-using Pinfish.Platform.Animation;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
-using Pinfish.Progression;
-using Pinfish.Puzzle.Looks;
 
 namespace Pinfish.Content.Kit;
 
 /// <summary>
-/// The level authoring kit's templates and particle kinds, loadable by path from the start:
+/// The level authoring kit's templates and particle kinds, loadable by path from the start (the
+/// creatures and hazards are the game's own templates, "Creatures/Fish", "Creatures/Puffer" …):
 /// <list type="bullet">
 /// <item>"Kit/RescueLevel", "Kit/ColourLevel": the level handler with every liquid renderer (in a
 /// rescue level colour 0 is drawn as plain blue water, in a colour level as yellow);</item>
-/// <item>"Kit/Fishes", "Kit/FallingFishes": the fish handler with one fish per character
-/// (kinematic, or a free body for a falling-fish level);</item>
-/// <item>"Kit/Puffer", "Kit/Octopus": an enemy with its normal and hurt looks, a free body that
-/// falls and can be pushed;</item>
 /// <item>particle kinds for hand-placed liquid that falls like poured liquid, with the gravity
 /// scale liquid creators give it (water 10, lava 4): one per colour by its tag ("yellow" …
 /// "black"), and in place of the plain templates the kinds "water" (plain water on layer 9, the
@@ -26,10 +19,6 @@ public static class KitTemplates
 {
     public const string RescueLevel = "Kit/RescueLevel";
     public const string ColourLevel = "Kit/ColourLevel";
-    public const string Fishes = "Kit/Fishes";
-    public const string FallingFishes = "Kit/FallingFishes";
-    public const string Puffer = "Kit/Puffer";
-    public const string Octopus = "Kit/Octopus";
 
     /// <summary>Template path of hand-placed liquid: "Kit/Liquid/" + a kind name.</summary>
     public const string LiquidPrefix = "Kit/Liquid/";
@@ -43,16 +32,9 @@ public static class KitTemplates
     /// <summary>Kinds of plain water (layer 9) and lava (layer 11).</summary>
     public const string WaterKind = "water", LavaKind = "lava";
 
-    /// <summary>Sorting orders of the kit's looks: glass under the liquids (10–14), zones over
-    /// glass, rock and pins over the liquids, creatures on top.</summary>
-    public const int GlassOrder = 0, ZoneOrder = 2, RockOrder = 20, PinOrder = 22, CreatureOrder = 25;
-
-    /// <summary>Gravity scale of the kit's creatures when they fall (a falling fish, an enemy whose
-    /// floor is pulled): they drop about as briskly as the water beside them.</summary>
-    public const float CreatureGravityScale = 5f;
-
-    /// <summary>Radius of the fish's collider and of an enemy's, world units.</summary>
-    public const float FishRadius = 0.6f, EnemyRadius = 0.55f;
+    /// <summary>Sorting orders of the kit's looks (the recipes use them): glass under the liquids
+    /// (10–14), zones over glass, rock and pins over the liquids, under the creatures (30).</summary>
+    public const int GlassOrder = 0, ZoneOrder = 2, RockOrder = 20, PinOrder = 22;
 
     private static bool _registered;
 
@@ -66,12 +48,10 @@ public static class KitTemplates
         if (_registered) return;
         _registered = true;
         LiquidTemplates.Register();
+        // The creatures and hazards levels are built from; nothing else registers them in the game.
+        CreatureTemplates.Register();
         Resources.Register(RescueLevel, new Prefab("Level", () => BuildLevel(LiquidTemplates.RescueRenderers)));
         Resources.Register(ColourLevel, new Prefab("Level", () => BuildLevel(LiquidTemplates.ColourRenderers)));
-        Resources.Register(Fishes, new Prefab("Fishes", () => BuildFishes(dynamic: false)));
-        Resources.Register(FallingFishes, new Prefab("Fishes", () => BuildFishes(dynamic: true)));
-        Resources.Register(Puffer, new Prefab("Enemy", () => BuildEnemy("Enemy", EnemyLook.Kind.Puffer)));
-        Resources.Register(Octopus, new Prefab("Octo", () => BuildEnemy("Octo", EnemyLook.Kind.Octopus)));
 
         for (var c = 0; c < LiquidColors.Count; c++)
         {
@@ -92,59 +72,6 @@ public static class KitTemplates
         root.AddComponent<LevelHandler>();
         if (Resources.Load(renderers) is { } set) EngineObject.Instantiate(set, root.transform);
         return root;
-    }
-
-    private static GameObject BuildFishes(bool dynamic)
-    {
-        var root = new GameObject("Fishes");
-        var handler = root.AddComponent<FishesHandler>();
-        handler.isFishDynamic = dynamic;
-        var fishes = new GameObject[CharacterCatalog.Count];
-        for (var i = 0; i < fishes.Length; i++)
-        {
-            var go = new GameObject("Fish", false);
-            go.transform.SetParent(root.transform, false);
-            go.AddComponent<CircleCollider2D>().radius = FishRadius;
-            var body = go.AddComponent<Rigidbody2D>();
-            body.bodyType = dynamic ? RigidbodyType2D.Dynamic : RigidbodyType2D.Kinematic;
-            body.isLiquidParticle = false;
-            body.freezeRotation = true;
-            body.gravityScale = CreatureGravityScale;
-            go.AddComponent<Animator>();
-            var look = go.AddComponent<FishLook>();
-            look.character = i;
-            look.radius = FishRadius;
-            look.sortingOrder = CreatureOrder;
-            go.AddComponent<Fish>();
-            fishes[i] = go;
-        }
-        handler.fishes = fishes;
-        return root;
-    }
-
-    private static GameObject BuildEnemy(string name, EnemyLook.Kind kind)
-    {
-        var root = new GameObject(name) { tag = "Enemy" };
-        root.AddComponent<CircleCollider2D>().radius = EnemyRadius;
-        var body = root.AddComponent<Rigidbody2D>();
-        body.isLiquidParticle = false;
-        body.freezeRotation = true;
-        body.gravityScale = CreatureGravityScale;
-        var enemy = root.AddComponent<Enemy>();
-        enemy.normal = Part(root, "normal", kind, hurt: false);
-        enemy.sad = Part(root, "sad", kind, hurt: true);
-        return root;
-    }
-
-    private static GameObject Part(GameObject owner, string name, EnemyLook.Kind kind, bool hurt)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(owner.transform, false);
-        var look = go.AddComponent<EnemyLook>();
-        look.kind = kind;
-        look.hurt = hurt;
-        look.sortingOrder = CreatureOrder;
-        return go;
     }
 
     private static GameObject Particle(string name, int layer, string tag, float gravityScale = WaterGravityScale)

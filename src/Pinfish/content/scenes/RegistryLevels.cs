@@ -13,6 +13,8 @@ public sealed class RegistryLevels(LevelRegistry registry) : IGameLevels
 
     public int TruckSet(int level) => Math.Clamp(Registry.Slot(level)?.File?.TruckInlvl ?? 0, 0, 4);
 
+    public string Hint(int level) => Registry.Slot(level)?.File?.Hint ?? "";
+
     public void BuildContent(int level, Transform root)
     {
         var slot = Registry.Slot(level);
