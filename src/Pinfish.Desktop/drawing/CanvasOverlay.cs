@@ -27,6 +27,7 @@ public sealed class CanvasOverlay : IOverlayDrawer, IDisposable
     readonly Dictionary<string, PaintList> _icons = new();
     readonly Dictionary<int, (int version, Texture2D texture)> _textures = new();
     readonly List<Vector2> _path = new();
+    readonly Pinfish.Platform.Rendering.FittedPainter _fitted = new();
     int _frame;
 
     sealed class State
@@ -132,6 +133,9 @@ public sealed class CanvasOverlay : IOverlayDrawer, IDisposable
                 ReplayScaled(list, art, c, side, top);
                 break;
             }
+            case ImageShape.Look:
+                img.PaintLook(list, r, top, _fitted, Pinfish.Platform.Timing.Time.unscaledTime);
+                break;
         }
         if (list.IsEmpty) return false;
         var scale = new Vector2(MathF.Sqrt(m.A * m.A + m.B * m.B), MathF.Sqrt(m.C * m.C + m.D * m.D));

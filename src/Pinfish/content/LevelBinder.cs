@@ -212,6 +212,9 @@ public static class LevelBinder
             }
         }
 
+        if (file.HelpPin is { } help && !specs.ContainsKey(help))
+            Error("", "helpPin", $"dangling reference: no object has the id \"{help}\"");
+
         if (errors.Count > 0) throw new LevelValidationException(errors);
         return new LevelPlan { File = file, Objects = ordered, Groups = groups };
     }

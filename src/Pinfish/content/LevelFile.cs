@@ -31,6 +31,15 @@ public sealed class LevelFile
     /// the level's <c>LevelHandler.Timeval</c> by the loader.</summary>
     public int Timeval { get; init; } = -1;
 
+    /// <summary>The object the first levels' hand points at (<c>"helpPin"</c>); null: the target of
+    /// the solution's first tap or drag.</summary>
+    public string? HelpPin { get; init; }
+
+    /// <summary>The id of the object the help hand points at: <see cref="HelpPin"/>, or else the
+    /// first object the recorded solution touches; null when there is neither.</summary>
+    public string? HelpTarget =>
+        HelpPin ?? Solution?.Actions.FirstOrDefault(a => a.Kind != PlayActionKind.Wait && a.Target is not null)?.Target;
+
     /// <summary>Free text for level authors; never shown.</summary>
     public string Notes { get; init; } = "";
 

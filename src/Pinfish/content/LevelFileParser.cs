@@ -146,7 +146,7 @@ public static class LevelFileParser
         public LevelFile? ReadLevel(JsonElement root)
         {
             if (!CheckKeys(root, "", "", "format", "number", "title", "hint", "background", "TruckInlvl", "Timeval",
-                    "notes", "recipes", "objects", "particles", "solution", "losingLine"))
+                    "helpPin", "notes", "recipes", "objects", "particles", "solution", "losingLine"))
                 return null;
 
             var format = Int(root, "", "format", FormatVersion, 1, FormatVersion);
@@ -205,6 +205,7 @@ public static class LevelFileParser
                 Background = Int(root, "", "background", 0, 0, 999),
                 TruckInlvl = Int(root, "", "TruckInlvl", 0, 0, MaxTruckSet),
                 Timeval = Int(root, "", "Timeval", -1, -1, 3600),
+                HelpPin = Str(root, "", "helpPin"),
                 Notes = Str(root, "", "notes") ?? "",
                 Recipes = recipes,
                 Objects = objects,

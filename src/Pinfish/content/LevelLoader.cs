@@ -71,6 +71,9 @@ public static class LevelLoader
                     if (ok) Set(comp, field, value, owner);
                 }
                 foreach (var g in _plan.Groups) FillGroup(g);
+                // The hand of the first levels' hints looks for this mark under the level.
+                if (_plan.File.HelpTarget is { } help && _objects.TryGetValue(help, out var helpObject))
+                    helpObject.AddComponent<HelpPoint>();
 
                 if (_errors.Count > 0)
                 {

@@ -105,13 +105,15 @@ public class GameManager : Behaviour
     public GameObject? Ingame_ColorPrticles;
     public GameObject? IceParticles;
     public GameObject? SpriteMaskObj;
+    /// <summary>Played at <see cref="StarPoint"/> when a level is won.</summary>
+    public GameObject? starBurstEffect;
 
     // ---- Run time ----
     /// <summary>The fish of the level, set by its fish handler.</summary>
-    public Behaviour? fish;
-    public Behaviour? currentFHandler;
+    public Fish? fish;
+    public FishesHandler? currentFHandler;
     /// <summary>The target zones under the current level root, collected when the level begins.</summary>
-    public Behaviour[] water_trig = [];
+    public WaterTrigger[] water_trig = [];
     /// <summary>The boss intro is on screen.</summary>
     public bool isInIntro;
     /// <summary>The level has been completed (a later fail is ignored).</summary>
@@ -203,7 +205,7 @@ public class GameManager : Behaviour
     {
         if (dummymask != null) dummymask.SetActive(false);
         ShowBackground(isBossLevel ? BossBackgroundIndex : ReadLevel() - 1);
-        LateLinks.SetStatic("WaterTrigger", "TotalTargetsCount", 0);
+        WaterTrigger.TotalTargetsCount = 0;
         InitLevel();
         UIHandlerBase.starsCollected = 0;
         if (AdManager.instance != null)
@@ -247,8 +249,8 @@ public class GameManager : Behaviour
     {
         yield return new WaitForSeconds(0.1f);
         var root = CurrentRoot;
-        water_trig = root != null ? LateLinks.ComponentsNamed(root, "WaterTrigger") : [];
-        foreach (var zone in water_trig) LateLinks.Call(zone, "InitLevelWaterLevels");
+        water_trig = root != null ? root.GetComponentsInChildren<WaterTrigger>(true) : [];
+        foreach (var zone in water_trig) zone.InitLevelWaterLevels();
         var help = _helpHandler != null ? _helpHandler : HelpHandler.Instance;
         if (help != null) help.ShowHelps();
         gameActive = true;
@@ -274,6 +276,7 @@ public class GameManager : Behaviour
         _completing = true;
         IsLC = true;
         isPause = true;
+        if (starBurstEffect != null && StarPoint != null) HazardEffects.PlayAt(starBurstEffect, StarPoint.transform.position);
         if (!sameLevel)
         {
             totalCompletes++;
@@ -342,7 +345,7 @@ public class GameManager : Behaviour
         pages.StartCoroutine(pages.ShowScores());
         if (pages.bossLvlBtn != null) pages.bossLvlBtn.SetActive(completesForChest % bossLevel == 0);
         if (pages.chestBtn != null) pages.chestBtn.SetActive(PlayerPrefs.GetInt(GameEnums.keysCollected, 0) >= 3);
-        LateLinks.CallStatic("WaterTrigger", "ClearCounts");
+        WaterTrigger.ClearCounts();
     }
 
     /// <summary>Starts the level-complete page (a button).</summary>
@@ -383,8 +386,8 @@ public class GameManager : Behaviour
         if (body != null) Destroy(body);
         var t = fish.transform;
         t.TweenMove(t.position + t.right * (distanceToMove * 0.5f), HappySwimLegSeconds).SetEase(Ease.Linear).OnComplete(NextDirection1);
-        LateLinks.Call(fish, "AlphaFish", HappyFishAlpha);
-        LateLinks.Call(fish, "EnableSecondCollider");
+        fish.AlphaFish(HappyFishAlpha);
+        fish.EnableSecondCollider();
     }
 
     public void NextDirection1() => SwimLeg(-1f, NextDirection2);

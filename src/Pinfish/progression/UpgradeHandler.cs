@@ -170,7 +170,7 @@ public class UpgradeHandler : Behaviour
         var i = selectUpgrade;
         if (IsOwned(i))
         {
-            LateLinks.SetStatic("FishesHandler", "selectedFish", i);
+            FishesHandler.selectedFish = i;
             if (UIHandlerBase.Instance != null) UIHandlerBase.Instance.CloseFishSelection();
             return;
         }
@@ -190,7 +190,7 @@ public class UpgradeHandler : Behaviour
         if (i >= 0 && i < unlocked.Length) unlocked[i] = true;
         StoreUnlocked();
         PlayUnlockEffect();
-        LateLinks.SetStatic("FishesHandler", "selectedFish", selectUpgrade);
+        FishesHandler.selectedFish = selectUpgrade;
         ShowBuyOrSelect();
         var price = CardPrice(i);
         if (price != null) price.text = SelectText;
@@ -221,9 +221,9 @@ public class UpgradeHandler : Behaviour
     {
         if (fishPreview == null || fishPreview.childCount == 0) return;
         var i = GameRandom.Range(0, fishPreview.childCount - 1);
-        LateLinks.SetStatic("FishesHandler", "selectedFish", i);
+        FishesHandler.selectedFish = i;
         ShowPreview(i);
-        if (GameManager.Instance != null) LateLinks.Call(GameManager.Instance.currentFHandler, "SetupFish");
+        if (GameManager.Instance != null && GameManager.Instance.currentFHandler != null) GameManager.Instance.currentFHandler.SetupFish();
     }
 
     /// <summary>Offers a rewarded video; when it is watched to the end the coins fly to the counter,

@@ -6,7 +6,9 @@ using Pinfish.Platform.Storage;
 
 /// <summary>
 /// The hints of the first six levels: level N shows <see cref="helps"/>[N − 1] until the player
-/// first touches a pin, and never again after that (the stored "helpN").
+/// first touches a pin, and never again after that (the stored "helpN"). While a hint shows,
+/// <see cref="hand"/> points at the pin to pull first: the object of the level marked with a
+/// <see cref="HelpPoint"/>, followed every frame (the level slides in as it starts).
 /// </summary>
 public class HelpHandler : Behaviour
 {
@@ -15,6 +17,17 @@ public class HelpHandler : Behaviour
     /// <summary>The hint objects of levels 1..6 in order.</summary>
     public List<GameObject> helps = new();
 
+    /// <summary>The pointing hand, a world object whose origin is the fingertip; may be missing.</summary>
+    public GameObject? hand;
+
+    /// <summary>Depth of the hand, in front of the level.</summary>
+    public const float HandZ = -1f;
+
+    /// <summary>What the hand points at while a hint shows, or null.</summary>
+    public Transform? handTarget { get; private set; }
+
+    private GameObject? _shown;
+
     protected internal override void Awake() => Instance = this;
 
     protected internal override void OnDestroy()
@@ -22,15 +35,25 @@ public class HelpHandler : Behaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>Shows the current level's hint if it has one that is not finished.</summary>
+    /// <summary>Shows the current level's hint if it has one that is not finished, and points the
+    /// hand at the level's first pin.</summary>
     public void ShowHelps()
     {
         foreach (var h in helps)
             if (h != null) h.SetActive(false);
+        HideHand();
         var level = LevelSelectionHandler.currentLevel;
         if (level < 1 || level > GameEnums.helpLevels || level > helps.Count) return;
         if (PlayerPrefsX.GetBool(GameEnums.HelpKey(level), GameEnums.helpDefault)) return;
-        if (helps[level - 1] != null) helps[level - 1].SetActive(true);
+        _shown = helps[level - 1];
+        if (_shown != null) _shown.SetActive(true);
+
+        var root = GameManager.Instance != null ? GameManager.Instance.CurrentRoot : null;
+        var point = root != null ? root.GetComponentInChildren<HelpPoint>(true) : null;
+        if (point == null || hand == null) return;
+        handTarget = point.transform;
+        hand.SetActive(true);
+        FollowTarget();
     }
 
     /// <summary>A pin was touched: every hint on screen is finished for good.</summary>
@@ -43,5 +66,32 @@ public class HelpHandler : Behaviour
             PlayerPrefsX.SetBool(GameEnums.HelpKey(i + 1), true);
             h.SetActive(false);
         }
+        HideHand();
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (handTarget == null) return;
+        // The hand goes with its hint (hidden with the in-game hints on pause and on a fail).
+        if (!EngineObject.IsAlive(handTarget) || !handTarget.gameObject.activeInHierarchy || _shown == null || !_shown.activeInHierarchy)
+        {
+            HideHand();
+            return;
+        }
+        FollowTarget();
+    }
+
+    private void FollowTarget()
+    {
+        if (hand == null || handTarget == null) return;
+        var p = handTarget.position;
+        hand.transform.position = p with { Z = HandZ };
+    }
+
+    private void HideHand()
+    {
+        handTarget = null;
+        _shown = null;
+        if (hand != null) hand.SetActive(false);
     }
 }

@@ -33,6 +33,9 @@ public partial class UIHandlerBase : Behaviour
     public const float BossIntroStartDelaySeconds = 0.7f;
     /// <summary>Canvas x the boss intro slides out to (past the left edge).</summary>
     public const float OffscreenLeftX = -1100f;
+    /// <summary>World x a world-space intro object (the intro's show) slides out to: past the left
+    /// edge, and near enough that the ease's first swing back stays small.</summary>
+    public const float WorldOffscreenLeftX = -16f;
     public const float InGameMusicVolume = 0.3f;
 
     // ---- Pages and state ----
@@ -400,10 +403,17 @@ public partial class UIHandlerBase : Behaviour
 
     public void HideBossIntro()
     {
-        if (bossIntroObj != null) bossIntroObj.transform.TweenMoveX(OffscreenLeftX, BossIntroSlideSeconds).SetEase(Ease.InBack);
-        if (bossIntro != null) bossIntro.transform.TweenMoveX(OffscreenLeftX, BossIntroSlideSeconds).SetEase(Ease.InBack);
+        SlideOut(bossIntroObj);
+        SlideOut(bossIntro);
         if (GameManager.Instance != null) GameManager.Instance.isInIntro = false;
         Invoke(nameof(mdelay), BossIntroStartDelaySeconds);
+    }
+
+    private static void SlideOut(GameObject? intro)
+    {
+        if (intro == null) return;
+        var x = intro.GetComponent<RectTransform>() != null ? OffscreenLeftX : WorldOffscreenLeftX;
+        intro.transform.TweenMoveX(x, BossIntroSlideSeconds).SetEase(Ease.InBack);
     }
 
     public void mdelay()

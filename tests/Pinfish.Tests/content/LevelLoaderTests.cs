@@ -200,4 +200,16 @@ public class LevelLoaderTests
         Assert.Equal(6.5f, s.End);
         Assert.Equal((LevelOutcome.Fail, LevelFileParser.DefaultWithinSeconds, 1), (file.LosingLine!.Expect, file.LosingLine.Within, file.LosingLine.Actions.Count));
     }
+
+    [Theory]
+    [InlineData("", "pinB")] // the first object the solution touches (the wait is no target)
+    [InlineData("\"helpPin\": \"pinA\",", "pinA")] // the header names it
+    public void The_help_hand_points_at_the_named_pin_or_else_at_the_solutions_first_target(string header, string marked)
+    {
+        _ = new HeadlessHost();
+        var pins = """{ "id": "pinA" }, { "id": "pinB" }""";
+        var file = LevelFileParser.Parse(LevelFixtures.Doc(pins, header + """ "solution": { "actions": [ { "wait": 1 }, { "drag": "pinB", "by": [1, 0] }, { "tap": "pinA" } ] } """), "level_003.json");
+        var level = LevelLoader.Load(file);
+        Assert.Equal(new[] { marked }, new[] { "pinA", "pinB" }.Where(id => level.Object(id)!.GetComponent<HelpPoint>() is not null));
+    }
 }

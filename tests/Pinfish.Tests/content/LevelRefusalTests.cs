@@ -55,6 +55,7 @@ public class LevelRefusalTests
         { "bad drag corner", LevelFixtures.Doc(Pin, """ "solution": { "actions": [ { "drag": "pin1", "by": [1, 0], "via": [[1, 0], [2]] } ] } """), "", "solution[0].via[1]", "[x, y]" },
         { "two kinds in one step", LevelFixtures.Doc(Pin, """ "solution": { "actions": [ { "tap": "pin1", "wait": 1 } ] } """), "", "solution[0]", "exactly one of" },
         { "bad outcome", LevelFixtures.Doc(Pin, """ "losingLine": { "expect": "lose", "actions": [] } """), "", "losingLine.expect", "\"complete\" or \"fail\"" },
+        { "help hand on a missing object", LevelFixtures.Doc(Pin, "\"helpPin\": \"pin7\""), "", "helpPin", "no object has the id \"pin7\"" },
         { "not JSON", "{ \"number\": 3, ", "", "", "is not valid JSON" },
     };
 

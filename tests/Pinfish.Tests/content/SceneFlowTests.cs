@@ -13,7 +13,7 @@ public class SceneFlowTests
 {
     private static HeadlessHost Start(int? stored = null)
     {
-        RunState.ResetAll();
+        GameState.ResetForNewRun();
         var host = new HeadlessHost();
         if (stored is { } s) PlayerPrefs.SetInt(GameEnums.levelsCompleted, s);
         GameScenes.Register(host.Engine, new EmptyLevels(40));
@@ -120,5 +120,42 @@ public class SceneFlowTests
         Tap(host, "SetLevelCanvas/Panel/Card/Start");
         Assert.Equal("Maingame_qel", SceneManager.GetActiveScene().name);
         Assert.Equal(9, PlayerPrefs.GetInt(GameEnums.levelsCompleted, 1));
+    }
+
+    [Fact]
+    public void The_game_scene_shows_the_characters_page_with_the_real_fish_and_a_filled_vehicle_bar_opens_the_vehicle_popup()
+    {
+        var host = Start(stored: 6);
+        host.RunSeconds(5.3f);
+        var ui = (UiHandler)UIHandlerBase.Instance!;
+
+        // Page 3 is the characters page, with the continue prompt over it.
+        Assert.NotNull(ui.PageAt(3)!.GetComponent<UpgradeHandler>());
+        Assert.Same(ui.PageAt(3), ui.TryAgainTypes[0]!.transform.parent!.gameObject);
+        Assert.NotNull(ui.PageAt(5)!.GetComponent<ChestHandler>());
+        ui.ShowFishSelection();
+        host.RunSeconds(0.6f);
+        var cards = UpgradeHandler.Instance!.upgrades;
+        Assert.Equal(20, cards.Count);
+        var fish = cards.Select(c => c.transform.Find("Fish")!.gameObject.GetComponent<Image>()!).ToList();
+        Assert.All(fish, f => Assert.Equal(ImageShape.Look, f.shape));
+        Assert.Equal(Enumerable.Range(0, 20), fish.Select(f => ((Pinfish.Puzzle.Looks.FishLook)f.look!).character));
+        Assert.All(fish, f => Assert.False(f.look!.enabled)); // drawn by the canvas only
+        Tap(host, "GameCanvas/CharactersPage/SelectBtn");
+        host.RunSeconds(5.3f);
+
+        // Winning level 6 fills the bar of the first vehicle and opens its popup.
+        var gm = GameManager.Instance!;
+        UIHandlerBase.starsCollected = 3;
+        gm.StartCoroutine(gm.LevelComplete());
+        ui = (UiHandler)UIHandlerBase.Instance!;
+        Assert.True(host.RunUntil(() => ui.TruckPOp!.activeSelf, 15f), "vehicle popup");
+        var holder = ui.TruckPOp!.GetComponent<TruckUnlockHolder>()!;
+        host.RunSeconds(TruckUnlockHolder.OkDelaySeconds + TruckUnlockHolder.GrowSeconds + 0.1f);
+        Assert.True(holder.Truckval[1]!.activeSelf);
+        Assert.False(holder.Truckval[2]!.activeSelf);
+        Tap(host, "GameCanvas/LevelCompletePage/TruckPOp/Window/Panel/OK");
+        Assert.False(ui.TruckPOp.activeSelf);
+        Assert.True(ui.PageAt(2)!.activeSelf);
     }
 }

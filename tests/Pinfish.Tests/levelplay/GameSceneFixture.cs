@@ -25,7 +25,7 @@ public sealed class GameSceneFixture
 
     public GameSceneFixture(int levels = 30, int? storedLevel = null, Action? beforeFirstLoad = null)
     {
-        RunState.ResetAll();
+        GameState.ResetForNewRun();
         Host = new HeadlessHost();
         LevelCount = levels;
         if (storedLevel is { } s) PlayerPrefs.SetInt(GameEnums.levelsCompleted, s);

@@ -12,7 +12,7 @@ public class LevelSelectionTests
 {
     private static (HeadlessHost host, LevelSelectionHandler handler) Screen(int? stored, int buttons)
     {
-        RunState.ResetAll();
+        GameState.ResetForNewRun();
         var host = new HeadlessHost();
         if (stored is { } s) PlayerPrefs.SetInt(GameEnums.levelsCompleted, s);
         LevelSelectionHandler handler = null!;
@@ -78,7 +78,7 @@ public class LevelSelectionTests
     [Fact]
     public void A_refused_entry_stores_nothing_and_loads_nothing_an_accepted_one_stores_and_starts_the_game()
     {
-        RunState.ResetAll();
+        GameState.ResetForNewRun();
         var host = new HeadlessHost();
         SetLevel entry = null!;
         var gameLoads = 0;
@@ -111,7 +111,7 @@ public class LevelSelectionTests
     [Fact]
     public void The_loading_bar_loads_the_game_scene_once_about_5_s_after_it_starts()
     {
-        RunState.ResetAll();
+        GameState.ResetForNewRun();
         var host = new HeadlessHost();
         var gameLoads = 0;
         host.Engine.Scenes.Register("Loading", () => new GameObject("Loader").AddComponent<LaunchLoading>());

@@ -10,7 +10,7 @@ public class CoinWalletTests
 {
     private static void FreshRun()
     {
-        RunState.ResetAll();
+        GameState.ResetForNewRun();
         PlayerPrefs.Store = new MemorySettingsStore();
     }
 

@@ -12,7 +12,7 @@ public sealed class ProgressionFixture
 {
     public ProgressionFixture(int seed = 7)
     {
-        RunState.ResetAll();
+        GameState.ResetForNewRun();
         UpgradeHandler.ResetRunState();
         Ui = new UiFixture();
         Host.Engine.Seed = seed;

@@ -27,7 +27,7 @@ public sealed class CreatureScene
 
     public CreatureScene()
     {
-        RunState.ResetAll();
+        GameState.ResetForNewRun();
         FishesHandler.selectedFish = 0;
         Host = new HeadlessHost();
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };

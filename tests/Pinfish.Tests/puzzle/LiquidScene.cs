@@ -32,7 +32,7 @@ public sealed class LiquidScene
         Game = new GameObject("GameManager").AddComponent<GameManager>();
         var fish = new GameObject("fish");
         _fishMood = fish.AddComponent<Animator>();
-        Game.fish = _fishMood;
+        Game.fish = fish.AddComponent<Fish>();
         // The controller's first frame starts the level (and resets the open zones); then play.
         Host.RunFrames(1);
         GameManager.gameActive = true;

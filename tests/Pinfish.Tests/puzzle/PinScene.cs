@@ -19,6 +19,8 @@ internal sealed class PinScene : IDisposable
 
     public PinScene(bool levelActive = true, bool canPluck = true)
     {
+        // A fresh run: no level controller or hint handler left over from another test's scene.
+        Pinfish.LevelPlay.GameState.ResetForNewRun();
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>().orthographicSize = 10f;
         GameManager.gameActive = levelActive;

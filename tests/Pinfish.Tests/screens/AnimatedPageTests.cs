@@ -11,7 +11,7 @@ public class AnimatedPageTests
 {
     private static (HeadlessHost host, GameObject page, UIBase anim, Button button) Page(Action<UIBase, RectTransform> setup)
     {
-        RunState.ResetAll();
+        GameState.ResetForNewRun();
         var host = new HeadlessHost();
         GameObject page;
         UIBase anim;

@@ -26,4 +26,33 @@ public class HelpHandlerTests
         help.ShowHelps();
         Assert.All(help.helps, h => Assert.False(h.activeSelf));
     }
+
+    [Fact]
+    public void The_hand_follows_the_marked_pin_of_the_level_while_its_hint_shows()
+    {
+        var f = new GameSceneFixture(storedLevel: 1);
+        var help = new GameObject("Helps").AddComponent<HelpHandler>();
+        for (var i = 0; i < 6; i++) help.helps.Add(new GameObject("Hint" + (i + 1), false));
+        help.hand = new GameObject("Hand", false);
+        var pin = new GameObject("pin");
+        pin.transform.SetParent(f.Gm.levelsList[0].transform, false);
+        pin.transform.localPosition = new System.Numerics.Vector3(1.5f, -2f, 0);
+        pin.AddComponent<HelpPoint>();
+        f.UntilLevelShown();
+        help.ShowHelps();
+        Assert.True(help.hand.activeSelf);
+        f.Host.RunSeconds(GameManager.SlideInSeconds + 0.1f); // the level slides in; the hand goes with it
+        Assert.Equal(pin.transform.position.X, help.hand.transform.position.X, 3);
+        Assert.Equal(pin.transform.position.Y, help.hand.transform.position.Y, 3);
+
+        help.FinishHelp();
+        Assert.False(help.hand.activeSelf);
+
+        // A hint whose level marks no pin shows without the hand.
+        EngineObject.DestroyImmediate(pin.GetComponent<HelpPoint>()!);
+        LevelSelectionHandler.currentLevel = 2;
+        help.ShowHelps();
+        Assert.True(help.helps[1].activeSelf);
+        Assert.False(help.hand.activeSelf);
+    }
 }

@@ -3,6 +3,7 @@ using Pinfish.Platform.Animation;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
 using Pinfish.Platform.UI;
+using Pinfish.Progression.Pages;
 using static Pinfish.Content.Scenes.PageKit;
 
 namespace Pinfish.Content.Scenes;
@@ -22,7 +23,8 @@ public static class GamePages
         Color.FromHex("#b8c0cc"), Color.FromHex("#ff9a2e"), Color.FromHex("#2f80ed"), Color.FromHex("#e8443a"), Color.FromHex("#9b5de5"),
     };
 
-    /// <param name="hints">A level's own tutorial line (its file's "hint"); empty keeps the game's.</param>
+    /// <summary>Builds every page; <paramref name="hints"/> gives a level's own tutorial line
+    /// (empty: the game's line for that level).</summary>
     public static void Build(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help, Func<int, string>? hints = null)
     {
         for (var i = 0; i < 7; i++) ui.pages.Add(null);
@@ -37,8 +39,10 @@ public static class GamePages
         BuildBossIntro(canvas, ui);
         // The overlay pages pop their card in; the complete page's card slides in on its own, so
         // there only the buttons pop.
-        foreach (var i in new[] { Failed, Characters, Pause, Chest, FishUnlock })
+        foreach (var i in new[] { Failed, Pause, Chest, FishUnlock })
             PopIn(ui.pages[i]!, ui.pages[i]!.transform.Find("Panel")!);
+        var characters = ui.pages[Characters]!;
+        PopIn(characters, characters.transform.Find("StagePanel")!, characters.transform.Find("Cards")!);
         var complete = ui.pages[Complete]!;
         PopIn(complete, complete.transform.Find("Panel/Card/Next")!, complete.transform.Find("Panel/Card/Replay")!);
     }
@@ -119,7 +123,8 @@ public static class GamePages
         var fishBtn = RoundButton(page.GetComponent<RectTransform>()!, "FishButton", UiPlace.At(UiAnchor.BottomRight, 170, 170, -40, 60), UiIcons.Fish, ui.ShowFishSelection, UiPalette.Primary);
         ui.FishBtn = fishBtn.gameObject;
 
-        // Hints of the first levels: a hand pointing down at the level and a word of advice.
+        // Hints of the first levels: a word of advice at the bottom (the hand that points at the
+        // first pin is in the level itself, with the help handler).
         var hintHolder = UiBuilder.Node(page.GetComponent<RectTransform>()!, "Help", UiPlace.Fill());
         gm.helpObj = hintHolder.gameObject;
         for (var level = 1; level <= 6; level++)
@@ -127,9 +132,12 @@ public static class GamePages
             var hint = UiBuilder.Node(hintHolder, "Hint" + level, UiPlace.At(UiAnchor.Bottom, 760, 300, 0, 260));
             var bubble = UiBuilder.Panel(hint, "Bubble", UiPlace.At(UiAnchor.Bottom, 760, 150, 0, 0));
             bubble.raycastTarget = false;
-            UiBuilder.Label(bubble, "Text", UiPlace.Inset(16), hints?.Invoke(level) is { Length: > 0 } own ? own : HintText(level), 46f, Navy, bold: true).bestFit = true;
-            var hand = UiBuilder.Icon(hint, "Hand", UiPlace.At(UiAnchor.Top, 120, 120, 0, 0), UiIcons.Hint, Gold);
-            hand.raycastTarget = false;
+            var own = hints?.Invoke(level);
+            UiBuilder.Label(bubble, "Text", UiPlace.Fill(130, 16, 16, 16), string.IsNullOrWhiteSpace(own) ? HintText(level) : own!, 46f, Navy, bold: true).bestFit = true;
+            var bulb = UiBuilder.Icon(bubble, "Bulb", UiPlace.At(UiAnchor.Left, 100, 100, 20, 0), UiIcons.Hint, Gold);
+            bulb.outlineColor = GoldRim;
+            bulb.outlineWidth = 4f;
+            bulb.raycastTarget = false;
             hint.gameObject.SetActive(false);
             help.helps.Add(hint.gameObject);
         }
@@ -161,10 +169,9 @@ public static class GamePages
     private static GameObject BuildFailed(Canvas canvas, UiHandler ui)
     {
         var page = OverlayPage(canvas, "LevelFailedPage");
-        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 880, 1120, "LEVEL FAILED", RibbonFail);
-        var fish = UiBuilder.Icon(card, "SadFish", UiPlace.At(UiAnchor.Top, 300, 300, 0, -130), UiIcons.Fish, Color.FromHex("#ff9a2e"));
-        fish.outlineColor = Color.FromHex("#b35c00");
-        fish.outlineWidth = 6f;
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 880, 1200, "LEVEL FAILED", RibbonFail);
+        // The player's own fish, in tears.
+        FishPicture.Build(card, "SadFish", FishesHandler.selectedFish, UiPlace.At(UiAnchor.Top, 320, 320, 0, -120), sad: true);
         UiBuilder.Label(card, "Subtitle", UiPlace.At(UiAnchor.Top, 760, 80, 0, -450), "The fish needs your help!", 52f, Navy, bold: true);
 
         var scores = UiBuilder.Image(card, "Scores", UiPlace.At(UiAnchor.Top, 720, 150, 0, -560), SoftPanel, ImageShape.RoundedRectangle, 34f);
@@ -239,6 +246,9 @@ public static class GamePages
             sparkle.raycastTarget = false;
             ui.LcParticles.Add(sparkle.gameObject);
         }
+
+        // The vehicle popup covers the whole page when the vehicle bar fills.
+        ui.TruckPOp = VehicleUnlockPopup.Build(page.GetComponent<RectTransform>()!).gameObject;
         return page;
     }
 
@@ -305,30 +315,21 @@ public static class GamePages
             var chip = UiBuilder.Image(v, "Vehicle" + i, UiPlace.At(UiAnchor.Bottom, 140, 90, -255 + (i - 1) * 170, 0), SoftPanel, ImageShape.RoundedRectangle, 24f);
             UiBuilder.Icon(chip, "Icon", UiPlace.Inset(10), UiIcons.Truck, VehicleColors[i]).raycastTarget = false;
         }
-        var popup = UiBuilder.Node(v, "VehiclePopup", UiPlace.Center(10, 10));
-        popup.gameObject.SetActive(false);
-        ui.TruckPOp = popup.gameObject;
     }
 
     // ------------------------------------------------------------------ 3: characters, continue prompt
 
     private static GameObject BuildCharacters(Canvas canvas, UiHandler ui)
     {
-        var page = OverlayPage(canvas, "CharactersPage");
-        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 900, 1100, "CHARACTERS", Ribbon);
-        var row = UiBuilder.Node(card, "Fish", UiPlace.At(UiAnchor.Top, 780, 260, 0, -180));
-        var hues = new[] { "#ff9a2e", "#ff6fb5", "#3ccf5a", "#2f7cf6" };
-        for (var i = 0; i < hues.Length; i++)
-        {
-            var f = UiBuilder.Icon(row, "Fish" + i, UiPlace.Center(170, 170, -285 + i * 190, 0), UiIcons.Fish, Color.FromHex(hues[i]));
-            f.outlineColor = Color.FromHex("#1d2b53", 0.5f);
-            f.outlineWidth = 4f;
-        }
-        UiBuilder.Label(card, "Text", UiPlace.At(UiAnchor.Top, 760, 200, 0, -480), "New fish friends are on their way!", 54f, Navy, bold: true);
-        BigButton(card, "Play", UiPlace.At(UiAnchor.Bottom, 560, 170, 0, 90), "PLAY", ui.CloseFishSelection);
+        var page = CharactersPage.Build(canvas, "CharactersPage").gameObject;
+        ContinuePrompt(page.GetComponent<RectTransform>()!, ui);
+        return page;
+    }
 
-        // The continue prompt of the fail action: a countdown ring and a video button.
-        var prompt = UiBuilder.Node(page.GetComponent<RectTransform>()!, "Continue", UiPlace.Fill());
+    /// <summary>The continue prompt of the fail action: a countdown ring and a video button, over the characters page.</summary>
+    private static void ContinuePrompt(RectTransform page, UiHandler ui)
+    {
+        var prompt = UiBuilder.Node(page, "Continue", UiPlace.Fill());
         UiBuilder.Image(prompt, "Dim", UiPlace.Fill(), Dim);
         var pc = Card(prompt, "Panel", 860, 1000, "CONTINUE?", Ribbon);
         var ringBack = UiBuilder.Image(pc, "RingBack", UiPlace.At(UiAnchor.Top, 340, 340, 0, -150), Color.FromHex("#e3e8f0"), ImageShape.Ring);
@@ -356,7 +357,6 @@ public static class GamePages
         ui.tapbtn = no.gameObject;
         prompt.gameObject.SetActive(false);
         ui.TryAgainTypes.Add(prompt.gameObject);
-        return page;
     }
 
     // ------------------------------------------------------------------ 4: pause
@@ -405,33 +405,25 @@ public static class GamePages
 
     // ------------------------------------------------------------------ 5: chest, 6: fish unlock
 
-    private static GameObject BuildChest(Canvas canvas, UiHandler ui)
-    {
-        var page = OverlayPage(canvas, "ChestPage");
-        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 880, 1060, "TREASURE CHEST", Color.FromHex("#ff9a2e"));
-        var chest = UiBuilder.Icon(card, "Chest", UiPlace.At(UiAnchor.Top, 380, 380, 0, -140), UiIcons.Chest, Gold);
-        chest.outlineColor = GoldRim;
-        chest.outlineWidth = 6f;
-        var keys = UiBuilder.Node(card, "Keys", UiPlace.At(UiAnchor.Top, 400, 110, 0, -560));
-        for (var i = 0; i < 3; i++) UiBuilder.Icon(keys, "Key" + i, UiPlace.Center(100, 100, (i - 1) * 120, 0), UiIcons.Key, Gold);
-        UiBuilder.Label(card, "Text", UiPlace.At(UiAnchor.Top, 760, 80, 0, -690), "Three keys open the chest!", 50f, Navy, bold: true);
-        BigButton(card, "Open", UiPlace.At(UiAnchor.Bottom, 560, 170, 0, 90), "OPEN", () =>
-        {
-            var gm = GameManager.Instance;
-            if (gm == null) return;
-            gm.RemoveKeys();
-            gm.Openlc();
-        });
-        return page;
-    }
+    private static GameObject BuildChest(Canvas canvas, UiHandler ui) => ChestPage.Build(canvas, "ChestPage").gameObject;
 
     private static GameObject BuildFishUnlock(Canvas canvas, UiHandler ui)
     {
         var page = OverlayPage(canvas, "FishUnlockPage");
         var card = Card(page.GetComponent<RectTransform>()!, "Panel", 860, 1000, "NEW FISH!", Color.FromHex("#ff6fb5"));
-        var fish = UiBuilder.Icon(card, "Fish", UiPlace.At(UiAnchor.Top, 360, 360, 0, -150), UiIcons.Fish, Color.FromHex("#ff6fb5"));
-        fish.outlineColor = Color.FromHex("#1d2b53", 0.5f);
-        fish.outlineWidth = 6f;
+        var stage = UiBuilder.Image(card, "Stage", UiPlace.At(UiAnchor.Top, 520, 400, 0, -130), SoftPanel, ImageShape.RoundedRectangle, 40f);
+        stage.raycastTarget = false;
+        // One of the first characters, drawn at random each time the page opens.
+        var fishes = new GameObject[FishesHandler.UnlockPageLast + 1];
+        for (var i = 0; i < fishes.Length; i++)
+        {
+            fishes[i] = FishPicture.Build(stage, "Fish" + i, i, UiPlace.Center(400, 400), happy: true).gameObject;
+            fishes[i].SetActive(false);
+        }
+        var handler = page.AddComponent<FishesHandler>();
+        handler.isInagame = false;
+        handler.fishUnlockPage = true;
+        handler.fishes = fishes;
         UiBuilder.Label(card, "Text", UiPlace.At(UiAnchor.Top, 720, 90, 0, -560), "A new friend joins your tank!", 50f, Navy, bold: true);
         BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 520, 170, 0, 90), "GREAT!", ui.CloseStore);
         return page;
@@ -439,37 +431,26 @@ public static class GamePages
 
     // ------------------------------------------------------------------ boss intro
 
+    /// <summary>The boss intro's titles over its world show (the boss and the pours, built with the
+    /// scene): a crimson band with the title at the top and the promise at the bottom.</summary>
     private static void BuildBossIntro(Canvas canvas, UiHandler ui)
     {
-        var intro = UiBuilder.Image(canvas, "BossIntro", UiPlace.Fill(), Color.FromHex("#2a0f2e", 0.86f));
-        intro.gradientColor = Color.FromHex("#6b1030", 0.9f);
-        Title(intro, "Title", UiPlace.At(UiAnchor.Top, 900, 160, 0, -260), "BOSS LEVEL", 130f, Color.FromHex("#ffd166"));
-        UiBuilder.Label(intro, "Subtitle", UiPlace.At(UiAnchor.Bottom, 900, 120, 0, 360), "Beat the boss for a big reward!", 54f, Color.white, bold: true);
+        var intro = UiBuilder.Node(canvas, "BossIntro", UiPlace.Fill());
+        var shade = UiBuilder.Image(intro, "TopShade", UiPlace.Row(UiAnchor.Top, 560, 0), Color.FromHex("#12040a", 0.85f));
+        shade.gradientColor = Color.FromHex("#12040a", 0f);
+        shade.raycastTarget = false;
+        var band = UiBuilder.Image(intro, "Band", UiPlace.At(UiAnchor.Top, 1000, 210, 0, -150), Color.FromHex("#c0162f"), ImageShape.RoundedRectangle, 50f);
+        band.gradientColor = Color.FromHex("#6b1030");
+        band.outlineColor = Color.FromHex("#ffd166");
+        band.outlineWidth = 10f;
+        band.raycastTarget = false;
+        Title(band, "Title", UiPlace.Inset(12), "BOSS LEVEL", 130f, Color.FromHex("#ffd166"));
+        var warn = UiBuilder.Label(intro, "Warning", UiPlace.At(UiAnchor.Top, 900, 80, 0, -390), "The boss is pouring its black ink!", 48f, Color.white, bold: true);
+        warn.outlineColor = Color.FromHex("#12040a");
+        warn.outlineWidth = 5f;
+        var pill = Pill(intro, "Promise", UiPlace.At(UiAnchor.Bottom, 920, 110, 0, 36));
+        UiBuilder.Label(pill, "Text", UiPlace.Inset(8), "Beat the boss for a big reward!", 52f, Gold, bold: true);
         intro.gameObject.SetActive(false);
         ui.bossIntro = intro.gameObject;
-
-        var boss = UiBuilder.Node(canvas, "BossFigure", UiPlace.Center(600, 600, 0, 40));
-        var body = UiBuilder.Image(boss, "Body", UiPlace.Inset(0), Color.FromHex("#8b1a2b"), ImageShape.Circle);
-        body.preserveAspect = true;
-        body.gradientColor = Color.FromHex("#4a0c18");
-        body.outlineColor = Color.FromHex("#ffb703");
-        body.outlineWidth = 14f;
-        var plate = UiBuilder.Image(boss, "Armour", UiPlace.At(UiAnchor.Top, 420, 150, 0, -70), Color.FromHex("#3b3b4f"), ImageShape.RoundedRectangle, 60f);
-        plate.outlineColor = Color.FromHex("#9aa3b5");
-        plate.outlineWidth = 8f;
-        for (var i = 0; i < 2; i++)
-        {
-            var eye = UiBuilder.Image(boss, "Eye" + i, UiPlace.Center(110, 110, i == 0 ? -120 : 120, 40), Color.FromHex("#ffe066"), ImageShape.Circle);
-            eye.preserveAspect = true;
-            eye.outlineColor = Color.FromHex("#ff5a1f");
-            eye.outlineWidth = 10f;
-            var pupil = UiBuilder.Image(eye, "Pupil", UiPlace.Inset(34), Color.FromHex("#1e1b24"), ImageShape.Circle);
-            pupil.preserveAspect = true;
-        }
-        var mouth = UiBuilder.Image(boss, "Mouth", UiPlace.Center(260, 60, 0, -140), Color.FromHex("#1e1b24"), ImageShape.RoundedRectangle, 30f);
-        mouth.outlineColor = Color.white;
-        mouth.outlineWidth = 6f;
-        boss.gameObject.SetActive(false);
-        ui.bossIntroObj = boss.gameObject;
     }
 }

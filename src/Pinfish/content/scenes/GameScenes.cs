@@ -6,6 +6,7 @@ using Pinfish.Platform.Rendering;
 using Pinfish.Platform.Scenes;
 using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
+using Pinfish.Progression.Pages;
 using static Pinfish.Content.Scenes.PageKit;
 
 namespace Pinfish.Content.Scenes;
@@ -28,6 +29,9 @@ public static class GameScenes
 
     /// <summary>Backgrounds drawn for the game scene: one per normal level up to 50, then the boss backdrop.</summary>
     public const int BackgroundCount = 51;
+
+    /// <summary>Sorting order of the help hand: over the level, its creatures and its effects.</summary>
+    public const int HelpHandOrder = 60;
 
     /// <summary>Registers every scene on <paramref name="engine"/> in build order.</summary>
     public static void Register(Engine engine, IGameLevels levels)
@@ -65,7 +69,9 @@ public static class GameScenes
         if (SoundManager.obj == null)
         {
             var managers = new GameObject("SoundManager");
-            managers.AddComponent<SoundManager>().PlayMusicDefault = false;
+            var sound = managers.AddComponent<SoundManager>();
+            sound.PlayMusicDefault = false;
+            Pinfish.Screens.GameSounds.Fill(sound);
             EngineObject.DontDestroyOnLoad(managers);
         }
         new GameObject("FirstScene").AddComponent<FirstSceneStarter>();
@@ -78,9 +84,7 @@ public static class GameScenes
         MakeCamera(Lagoon);
         Backdrop(0, "Backdrop");
         var canvas = UiBuilder.Canvas("LoadingCanvas");
-        var logo = UiBuilder.Icon(canvas, "Logo", UiPlace.Center(460, 460, 0, 340), UiIcons.Fish, Color.FromHex("#ff9a2e"));
-        logo.outlineColor = Color.FromHex("#1d2b53", 0.6f);
-        logo.outlineWidth = 8f;
+        var logo = FishPicture.Build(canvas, "Logo", 0, UiPlace.Center(520, 520, 0, 340), happy: true);
         logo.transform.TweenPunchScale(new Vector3(0.06f, 0.06f, 0f), 1.2f, 1).SetLoops(-1, LoopType.Yoyo);
         Title(canvas, "Name", UiPlace.Center(900, 180, 0, 20), "PINFISH", 150f);
         UiBuilder.Label(canvas, "Tagline", UiPlace.Center(900, 80, 0, -110), "Pull the pins, save the fish!", 52f, Color.white, bold: true);
@@ -158,7 +162,7 @@ public static class GameScenes
         foreach (var i in new[] { 0, 4, 5 })
         {
             var page = ui.pages[i]!;
-            var first = page.transform.Find(i == 5 ? "Panel" : i == 0 ? "Logo" : "Title")!;
+            var first = page.transform.Find(i == 5 ? "StagePanel" : i == 0 ? "Logo" : "Title")!;
             GamePages.PopIn(page, first);
         }
     }
@@ -167,9 +171,7 @@ public static class GameScenes
     {
         var page = Page(canvas, "MenuPage");
         var rt = page.GetComponent<RectTransform>()!;
-        var logo = UiBuilder.Icon(rt, "Logo", UiPlace.At(UiAnchor.Top, 420, 420, 0, -200), UiIcons.Fish, Color.FromHex("#ff9a2e"));
-        logo.outlineColor = Color.FromHex("#1d2b53", 0.6f);
-        logo.outlineWidth = 8f;
+        var logo = FishPicture.Build(rt, "Logo", 0, UiPlace.At(UiAnchor.Top, 480, 480, 0, -170), happy: true);
         Title(rt, "Name", UiPlace.At(UiAnchor.Top, 900, 180, 0, -640), "PINFISH", 160f);
         UiBuilder.Label(rt, "Tagline", UiPlace.At(UiAnchor.Top, 900, 80, 0, -800), "Pull the pins, save the fish!", 52f, Color.white, bold: true);
 
@@ -180,6 +182,7 @@ public static class GameScenes
 
         BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 200, 0, 640), "PLAY", () => SceneManager.LoadScene(Game));
         BigButton(rt, "Levels", UiPlace.At(UiAnchor.Bottom, 620, 160, 0, 440), "LEVELS", () => ui.ShowPage(4), UiPalette.Secondary);
+        RoundButton(rt, "Characters", UiPlace.At(UiAnchor.Bottom, 170, 170, 0, 110), UiIcons.Fish, () => ui.ShowPage(5), Color.FromHex("#ff9a2e"));
         var on = RoundButton(rt, "SoundOn", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.SoundOn, ui.SoundOff, UiPalette.Primary);
         var off = RoundButton(rt, "SoundOff", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.SoundOff, ui.SoundOn, UiPalette.Disabled);
         ui.sounOn = on.gameObject;
@@ -213,15 +216,17 @@ public static class GameScenes
             var names = UiBuilder.Node(b, "names", UiPlace.Inset(0));
             UiBuilder.Label(names, "lName", UiPlace.At(UiAnchor.Top, 280, 80, 0, -20), "", 46f, Color.white, bold: true);
             Title(b, "Number", UiPlace.Center(280, 170, 0, 10), (i + 1).ToString(), 130f);
-            var lockIcon = UiBuilder.Image(b, "lock", UiPlace.Inset(0), Color.FromHex("#1d2b53", 0.55f), ImageShape.RoundedRectangle, UiPalette.ButtonRadius);
+            var lockIcon = UiBuilder.Image(b, "lock", UiPlace.Inset(0), Color.FromHex("#1d2b53", 0.85f), ImageShape.RoundedRectangle, UiPalette.ButtonRadius);
             lockIcon.raycastTarget = false;
             UiBuilder.Icon(lockIcon, "Icon", UiPlace.Center(140, 140, 0, -20), UiIcons.Lock, Color.white).raycastTarget = false;
             var select = UiBuilder.Node(b, "select", UiPlace.Inset(0));
             for (var s = 0; s < 3; s++) Star(select, "Star" + s, UiPlace.At(UiAnchor.Bottom, 64, 64, (s - 1) * 72, 30), gold: true);
             handler.lvlButtons.Add(b);
         }
-        RoundButton(rt, "Left", UiPlace.Center(130, 130, -440, 80), UiIcons.Back, () => Scroll(strip, +1));
-        RoundButton(rt, "Right", UiPlace.Center(130, 130, 440, 80), UiIcons.Next, () => Scroll(strip, -1));
+        // The scroll arrows flank the play button: at the strip's height they would sit on the cards.
+        RoundButton(rt, "Left", UiPlace.Center(130, 130, -440, -405), UiIcons.Back, () => Scroll(strip, +1));
+        var right = RoundButton(rt, "Right", UiPlace.Center(130, 130, 440, -405), UiIcons.Back, () => Scroll(strip, -1));
+        right.transform.Find("Icon")!.localScale = new Vector3(-1f, 1f, 1f); // the left arrow, mirrored
         BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 190, 0, 460), "PLAY", () => SceneManager.LoadScene(Game));
         RoundButton(rt, "Back", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.Home, () => ui.ShowPage(0));
         return page;
@@ -236,10 +241,13 @@ public static class GameScenes
 
     private static GameObject MenuCharactersPage(Canvas canvas, UIHandlerBase ui)
     {
-        var page = Page(canvas, "CharactersPage");
-        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 900, 1100, "CHARACTERS", Ribbon);
-        UiBuilder.Label(card, "Text", UiPlace.At(UiAnchor.Top, 760, 200, 0, -300), "New fish friends are on their way!", 54f, Navy, bold: true);
-        BigButton(card, "Back", UiPlace.At(UiAnchor.Bottom, 520, 170, 0, 90), "BACK", () => ui.ShowPage(0));
+        var page = CharactersPage.Build(canvas, "CharactersPage").gameObject;
+        // In the menu the way back is the menu page (the game's pause page is not here), and there
+        // is no store page to open.
+        var back = page.transform.Find("Back")!.gameObject.GetComponent<Button>()!;
+        back.onClick.RemoveAllListeners();
+        back.onClick.AddListener(() => ui.ShowPage(0));
+        page.transform.Find("Store")!.gameObject.SetActive(false);
         return page;
     }
 
@@ -277,6 +285,10 @@ public static class GameScenes
         var canvas = UiBuilder.Canvas("GameCanvas");
         var ui = canvas.gameObject.AddComponent<UiHandler>();
         var help = new GameObject("HelpHandler").AddComponent<HelpHandler>();
+        var hand = new GameObject("HelpHand");
+        hand.AddComponent<PointingHandLook>().sortingOrder = HelpHandOrder;
+        hand.SetActive(false);
+        help.hand = hand;
 
         var gmObj = new GameObject("GameManager");
         var gm = gmObj.AddComponent<GameManager>();
@@ -286,15 +298,15 @@ public static class GameScenes
         gm._uiHandler = ui;
         gm._helpHandler = help;
         gm.SpriteMaskObj = mask;
-        // The effects the puzzle elements play (lava on a creature, steam where water meets lava, blasts).
-        CreatureTemplates.AssignEffects(gm, gmObj.transform);
         var star = new GameObject("StarPoint");
         star.transform.position = new Vector3(0, 2f, 0);
         gm.StarPoint = star;
+        GameEffects.Install(gm);
         ui.keyRef = KeyTemplate(canvas);
         ui.keyOrgPoint = canvas.gameObject;
 
         GamePages.Build(canvas, ui, gm, help, levels.Hint);
+        ui.bossIntroObj = BossIntroStage.Build();
     }
 
     private static GameObject KeyTemplate(Canvas canvas)

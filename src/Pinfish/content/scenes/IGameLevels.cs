@@ -17,8 +17,8 @@ public interface IGameLevels
     /// <summary>Builds level <paramref name="level"/>'s objects under <paramref name="root"/>.</summary>
     void BuildContent(int level, Transform root);
 
-    /// <summary>The tutorial line of level <paramref name="level"/> (the first levels have one);
-    /// empty: the game's own line for that level.</summary>
+    /// <summary>The tutorial line of level <paramref name="level"/> (the first levels' hints);
+    /// empty when the level has none of its own.</summary>
     string Hint(int level) => "";
 }
 

@@ -315,6 +315,12 @@ internal sealed class LiquidSolver
             CollectPairs(matrix);
             Solve(dt, gx, gy, shapes);
         }
+        else
+        {
+            // No pair was looked at this step: the last step's pairs name slots that may be gone
+            // (particles removed since), so none of them may be reported.
+            pairCount = 0;
+        }
         ClearForces();
         ReportContacts(shapes);
         UpdateTriggers(shapes, matrix, maxMargin);

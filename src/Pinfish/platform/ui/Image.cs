@@ -23,6 +23,12 @@ public sealed class Image : Graphic
     /// <summary>Name of the drawing for <see cref="ImageShape.Icon"/>; see <see cref="UiIcons"/>.</summary>
     public string icon = "";
 
+    /// <summary>The look drawn by <see cref="ImageShape.Look"/>; keep it disabled (see <see cref="ShowLook"/>).</summary>
+    public Renderer? look;
+
+    /// <summary>World units of <see cref="look"/> that fill the rectangle's shorter side.</summary>
+    public float lookExtent = 1f;
+
     /// <summary>Outline drawn along the shape's edge, inside it; none while the width is 0.</summary>
     public Color outlineColor = Color.black;
     public float outlineWidth;
@@ -108,5 +114,24 @@ public sealed class Image : Graphic
         };
         var sweep = 360f * _fillAmount;
         return (start, fillClockwise ? -sweep : sweep);
+    }
+
+    /// <summary>Shows <paramref name="r"/> in this image, <paramref name="extent"/> world units
+    /// filling the rectangle's shorter side. The look is disabled so the world does not draw it too.</summary>
+    public void ShowLook(Renderer r, float extent)
+    {
+        look = r;
+        lookExtent = extent;
+        shape = ImageShape.Look;
+        r.enabled = false;
+    }
+
+    /// <summary>Paints <see cref="look"/> into <paramref name="into"/> fitted to <paramref name="drawRect"/>
+    /// (canvas units), through the drawer's reusable <paramref name="fitted"/> painter.</summary>
+    public void PaintLook(IPainter into, Rect drawRect, Color tint, FittedPainter fitted, float time)
+    {
+        if (look is null || !Objects.EngineObject.IsAlive(look)) return;
+        var side = MathF.Min(drawRect.width, drawRect.height);
+        look.Paint(fitted.Begin(into, drawRect.center, side / MathF.Max(lookExtent, 1e-4f), tint, time));
     }
 }

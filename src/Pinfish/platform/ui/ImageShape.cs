@@ -18,6 +18,12 @@ public enum ImageShape
     /// <summary>The drawing named by <see cref="Image.icon"/> (see <see cref="UiIcons"/>), fitted
     /// into the rectangle and tinted with the colour.</summary>
     Icon,
+
+    /// <summary>The world look in <see cref="Image.look"/> (a fish, a vehicle), drawn about the
+    /// rectangle's centre with <see cref="Image.lookExtent"/> of its world units filling the
+    /// rectangle's shorter side, and tinted with the colour. The look itself is kept disabled, so
+    /// only the canvas draws it.</summary>
+    Look,
 }
 
 /// <summary>How <see cref="Image.fillAmount"/> cuts the image.</summary>

@@ -46,7 +46,7 @@ public static class CharactersPage
             stand.raycastTarget = false;
             var floater = UiBuilder.Node(preview, "Float", UiPlace.Center(420f, 420f, 0f, 20f));
             floater.gameObject.AddComponent<Bob>();
-            FishPlaceholder.Build(floater, "Fish", i, UiPlace.Center(420f, 420f));
+            FishPicture.Build(floater, "Fish", i, UiPlace.Center(420f, 420f));
             preview.gameObject.SetActive(i == 0);
         }
         var effect = UiBurst.Build(stage, "UnlockEffect", SparkleGold, 340f, destroyWhenDone: false);
@@ -116,7 +116,7 @@ public static class CharactersPage
         var number = UiBuilder.Label(card, "Number", UiPlace.At(UiAnchor.TopLeft, 120f, 70f, 24f, -18f), "#" + (index + 1), 40f,
             PageLooks.SoftNavy, TextAnchor.MiddleLeft, bold: true);
         number.raycastTarget = false;
-        FishPlaceholder.Build(card, "Fish", index, UiPlace.Center(320f, 320f, 0f, 50f));
+        FishPicture.Build(card, "Fish", index, UiPlace.Center(320f, 320f, 0f, 50f));
         var pricePill = UiBuilder.Image(card, "PricePill", UiPlace.At(UiAnchor.Bottom, 380f, 100f, 0f, 30f), PageLooks.CoinFill,
             ImageShape.RoundedRectangle, 50f);
         pricePill.outlineColor = PageLooks.CoinRim;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
+using Pinfish.Platform.Tweening;
 using Pinfish.Platform.Rendering;
 
 namespace Pinfish.Tests.Platform.Physics;
@@ -182,5 +183,23 @@ public class PhysicsContactTests
         Assert.True(d10 / d1 is > 9.5f and < 10.5f, $"fell {d1} and {d10}");
         Assert.True(d1 > 0.01f);
         Assert.InRange(d10 / d1, 9.5f, 10.5f);
+    }
+
+    [Fact]
+    public void Removing_every_particle_of_a_reporting_pile_while_a_body_moves_reports_nothing_stale()
+    {
+        using var s = new PhysicsScene();
+        s.Chamber(3f, 3f, 0.3f);
+        var drops = s.ParticleGrid(40, -1.2f, 0.2f, 10, 0.25f);
+        foreach (var d in drops) d.AddComponent<ContactLog>(); // reporting particles
+        var pusher = s.Wall(0f, 2.6f, 1f, 0.3f, name: "pusher");
+        s.Run(1.5f);
+        Assert.Contains(drops, d => d.GetComponent<ContactLog>()!.Contacts.Count > 0);
+
+        // A moving body keeps the liquid step running while the pile is gone.
+        pusher.transform.TweenMoveX(1f, 1f);
+        foreach (var d in drops) EngineObject.Destroy(d);
+        s.Run(0.5f);
+        Assert.Equal(0, s.System.World.ParticleCount);
     }
 }

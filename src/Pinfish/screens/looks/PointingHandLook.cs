@@ -1,0 +1,66 @@
+using System.Numerics;
+using Pinfish.Platform.Rendering;
+
+/// <summary>
+/// A white cartoon glove whose fingertip is at the object's origin, pointing down and to the left
+/// from the upper right, tapping: it presses in towards the tip and lifts again, and a ring spreads
+/// from the tip at every press. Sizes are world units.
+/// </summary>
+public sealed class PointingHandLook : Look
+{
+    /// <summary>Seconds of one tap, and how far the hand lifts from the tip, world units.</summary>
+    public float tapSeconds = 1.1f;
+    public float lift = 0.3f;
+
+    /// <summary>Size of the glove: 1 is about 1.5 world units tall.</summary>
+    public float size = 1.5f;
+
+    /// <summary>Tilt of the finger from straight down, degrees (negative: the hand sits to the right).</summary>
+    public float tiltDegrees = -30f;
+
+    private static readonly Color Glove = Color.white;
+    private static readonly Color Shade = Color.FromHex("#dfe7f5");
+    private static readonly Color Ink = Color.FromHex("#1d2b53");
+    private static readonly Color Cuff = Color.FromHex("#2f80ed");
+    private const float Edge = 0.05f;
+
+    public override void Paint(IPainter p)
+    {
+        var phase = p.Time / MathF.Max(0.1f, tapSeconds) % 1f;
+        // Press quickly, lift slowly: the press is the first quarter of the cycle.
+        var up = phase < 0.25f ? 1f - phase / 0.25f : (phase - 0.25f) / 0.75f;
+        up = up * up * (3f - 2f * up);
+
+        // The ring of the last press, spreading and fading.
+        var ring = phase < 0.25f ? 0f : (phase - 0.25f) / 0.75f;
+        var r = 0.15f + ring * 0.55f;
+        p.Ring(Vector2.Zero, r, r + 0.08f, 0, 360, Color.white.WithAlpha(0.85f * (1f - ring)));
+        p.Circle(Vector2.Zero, 0.09f, Color.white.WithAlpha(0.5f * (1f - up)));
+
+        var a = tiltDegrees * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(a);
+        var shift = new Vector2(0, 0.06f + up * lift / size);
+        var k = size;
+        Vector2 P(float x, float y)
+        {
+            var v = (new Vector2(x, y) + shift) * k;
+            return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+        }
+
+        // Outline first (every part a little larger in ink), then the glove over it.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var e = (pass == 0 ? Edge : 0f) * k;
+            var c = pass == 0 ? Ink : Glove;
+            p.Capsule(P(-0.1f, 1.22f), P(0.42f, 1.22f), 0.13f * k + e, pass == 0 ? Ink : Cuff);
+            p.Circle(P(0.16f, 0.86f), 0.32f * k + e, c);
+            p.Capsule(P(0, 0.1f), P(0, 0.66f), 0.1f * k + e, c);
+            p.Capsule(P(-0.18f, 0.86f), P(-0.32f, 0.64f), 0.09f * k + e, c);
+            for (var i = 0; i < 3; i++) p.Circle(P(0.19f + i * 0.13f, 0.62f + i * 0.05f), 0.1f * k + e, c);
+        }
+        // Creases and a shine, so it reads as a glove.
+        p.Line(P(0.12f, 0.72f), P(0.5f, 0.8f), 0.025f * k, Shade);
+        p.Line(P(-0.05f, 0.5f), P(0.05f, 0.5f), 0.02f * k, Shade);
+        p.Ellipse(P(0.04f, 0.98f), new Vector2(0.09f, 0.05f) * k, Color.white.WithAlpha(0.9f));
+    }
+}
