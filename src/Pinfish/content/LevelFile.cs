@@ -142,6 +142,10 @@ public enum PlayActionKind { Tap, Drag, Wait }
 /// pins become usable (<c>LevelHandler.CanPluck</c>).</summary>
 public sealed record PlayAction(PlayActionKind Kind, float At, string? Target, Vector2 By, float Duration)
 {
+    /// <summary>A drag's corners on its way to <see cref="By"/>: offsets from where the finger went
+    /// down, world units, passed through in order (empty: straight there).</summary>
+    public IReadOnlyList<Vector2> Via { get; init; } = Array.Empty<Vector2>();
+
     /// <summary>When this step is over: a tap takes no time, a drag and a wait their duration.</summary>
     public float End => At + Duration;
 }

@@ -433,7 +433,7 @@ public static class LevelFileParser
             foreach (var a in arr.EnumerateArray())
             {
                 var at = $"{where}[{i++}]";
-                if (!CheckKeys(a, "", at, "tap", "drag", "wait", "at", "by", "duration")) continue;
+                if (!CheckKeys(a, "", at, "tap", "drag", "wait", "at", "by", "via", "duration")) continue;
                 var has = new[] { "tap", "drag", "wait" }.Where(k => a.TryGetProperty(k, out _)).ToArray();
                 if (has.Length != 1)
                 {
@@ -453,7 +453,7 @@ public static class LevelFileParser
                     case "tap":
                     {
                         var target = StrValue(a.GetProperty("tap"), at + ".tap");
-                        if (a.TryGetProperty("by", out _) || a.TryGetProperty("duration", out _)) Error("", at, "a tap takes no \"by\" or \"duration\"");
+                        if (a.TryGetProperty("by", out _) || a.TryGetProperty("via", out _) || a.TryGetProperty("duration", out _)) Error("", at, "a tap takes no \"by\", \"via\" or \"duration\"");
                         actions.Add(new PlayAction(PlayActionKind.Tap, t, target, Vector2.Zero, 0f));
                         break;
                     }
@@ -464,14 +464,28 @@ public static class LevelFileParser
                         var v = by.ValueKind == JsonValueKind.Undefined ? Vector3.Zero : Vec3(a, "", at + ".by", Vector3.Zero, 0f, by);
                         var d = Float(a, "", at + ".duration", 0.5f, a.TryGetProperty("duration", out var de) ? de : null);
                         if (!(d > 0f)) Error("", at + ".duration", "must be greater than 0 seconds");
-                        actions.Add(new PlayAction(PlayActionKind.Drag, t, target, new Vector2(v.X, v.Y), Math.Max(d, 0f)));
+                        var via = new List<Vector2>();
+                        if (a.TryGetProperty("via", out var viaEl))
+                        {
+                            if (viaEl.ValueKind != JsonValueKind.Array) Error("", at + ".via", "must be an array of [dx, dy] corners");
+                            else
+                            {
+                                var k = 0;
+                                foreach (var c in viaEl.EnumerateArray())
+                                {
+                                    var cv = Vec3(a, "", $"{at}.via[{k++}]", Vector3.Zero, 0f, c);
+                                    via.Add(new Vector2(cv.X, cv.Y));
+                                }
+                            }
+                        }
+                        actions.Add(new PlayAction(PlayActionKind.Drag, t, target, new Vector2(v.X, v.Y), Math.Max(d, 0f)) { Via = via.Count > 0 ? via : Array.Empty<Vector2>() });
                         break;
                     }
                     default:
                     {
                         var d = Float(a, "", at + ".wait", 0f, a.GetProperty("wait"));
                         if (d < 0f) Error("", at + ".wait", "must not be negative");
-                        if (a.TryGetProperty("by", out _) || a.TryGetProperty("duration", out _)) Error("", at, "a wait takes its seconds as its value");
+                        if (a.TryGetProperty("by", out _) || a.TryGetProperty("via", out _) || a.TryGetProperty("duration", out _)) Error("", at, "a wait takes its seconds as its value");
                         actions.Add(new PlayAction(PlayActionKind.Wait, t, null, Vector2.Zero, Math.Max(d, 0f)));
                         break;
                     }

@@ -18,7 +18,8 @@ namespace Pinfish.Tools;
 /// frame and releases on the next, at the screen point of the target's world position as the main
 /// camera shows it then. A drag presses at the target's point, moves at an even speed by its
 /// vector (world units, turned into pixels at the start) so that it arrives when its duration is
-/// up, and releases on the following frame. A target that cannot be found is noted in
+/// up, and releases on the following frame. A drag with corners (<see cref="PlayAction.Via"/>)
+/// runs through them in order at one even speed along the whole broken line. A target that cannot be found is noted in
 /// <see cref="Problems"/> and its step is skipped, so a broken play fails its check instead of
 /// hanging it.
 /// </summary>
@@ -37,7 +38,8 @@ public sealed class LevelPlayer : IInputSource, IScriptedPointer
     private readonly List<string> _problems = new();
     private int _next;
     private Phase _phase;
-    private Vector2 _pos, _from, _to;
+    private Vector2 _pos, _from;
+    private Vector2[] _path = [];
     private double _dragStart;
     private float _dragSeconds;
     private int _lastFrame = -1;
@@ -138,7 +140,7 @@ public sealed class LevelPlayer : IInputSource, IScriptedPointer
             case Phase.Dragging:
             {
                 var f = _dragSeconds <= 0 ? 1f : (float)Math.Clamp((now - _dragStart) / _dragSeconds, 0, 1);
-                _pos = Vector2.Lerp(_from, _to, f);
+                _pos = Along(_path, f);
                 if (f >= 1f - 1e-6f) _phase = Phase.DragRelease;
                 return true;
             }
@@ -160,7 +162,8 @@ public sealed class LevelPlayer : IInputSource, IScriptedPointer
                     return true;
                 case PlayActionKind.Drag:
                     if (!TryAim(a, out _from)) continue;
-                    _to = ToScreen(_target!.transform.position + new Vector3(a.By, 0));
+                    var start = _target!.transform.position;
+                    _path = [_from, .. a.Via.Select(v => ToScreen(start + new Vector3(v, 0))), ToScreen(start + new Vector3(a.By, 0))];
                     _pos = _from;
                     _dragStart = now;
                     _dragSeconds = a.Duration;
@@ -197,6 +200,23 @@ public sealed class LevelPlayer : IInputSource, IScriptedPointer
         }
         pixels = ToScreen(_target.transform.position);
         return true;
+    }
+
+    /// <summary>The point a share <paramref name="f"/> (0..1) of the way along a broken line, by length.</summary>
+    internal static Vector2 Along(IReadOnlyList<Vector2> path, float f)
+    {
+        if (path.Count == 1) return path[0];
+        var total = 0f;
+        for (var i = 1; i < path.Count; i++) total += Vector2.Distance(path[i - 1], path[i]);
+        if (total <= 0f) return path[^1];
+        var left = Math.Clamp(f, 0f, 1f) * total;
+        for (var i = 1; i < path.Count; i++)
+        {
+            var leg = Vector2.Distance(path[i - 1], path[i]);
+            if (left <= leg && leg > 0f) return Vector2.Lerp(path[i - 1], path[i], left / leg);
+            left -= leg;
+        }
+        return path[^1];
     }
 
     private static Vector2 ToScreen(Vector3 world)

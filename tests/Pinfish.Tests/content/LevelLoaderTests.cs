@@ -177,7 +177,7 @@ public class LevelLoaderTests
         var doc = LevelFixtures.Doc("""{ "id": "pin1" }, { "id": "pin2" }""", """
             "solution": { "within": 12, "actions": [
               { "tap": "pin1", "at": 0.5 }, { "wait": 2 }, { "drag": "pin2", "by": [0, -3], "duration": 0.8 },
-              { "tap": "pin1" }, { "tap": "pin2", "at": 6 } ] },
+              { "tap": "pin1" }, { "tap": "pin2", "at": 6 }, { "drag": "pin1", "via": [[0, 2], [3, 2]], "by": [3, 0] } ] },
             "losingLine": { "expect": "fail", "actions": [ { "tap": "pin2", "at": 1 } ] }
             """);
         var file = LevelFileParser.Parse(doc, "level_003.json");
@@ -192,8 +192,12 @@ public class LevelLoaderTests
             new PlayAction(PlayActionKind.Drag, 2.5f, "pin2", new Vector2(0, -3), 0.8f),
             new PlayAction(PlayActionKind.Tap, 3.3f, "pin1", Vector2.Zero, 0f),
             new PlayAction(PlayActionKind.Tap, 6f, "pin2", Vector2.Zero, 0f),
-        }, s.Actions.Select(a => a with { At = MathF.Round(a.At, 4) }));
-        Assert.Equal(6f, s.End);
+        }, s.Actions.Take(5).Select(a => a with { At = MathF.Round(a.At, 4) }));
+        Assert.All(s.Actions.Take(5), a => Assert.Empty(a.Via));
+        var corners = s.Actions[5];
+        Assert.Equal((PlayActionKind.Drag, new Vector2(3, 0), 0.5f), (corners.Kind, corners.By, corners.Duration));
+        Assert.Equal(new[] { new Vector2(0, 2), new Vector2(3, 2) }, corners.Via);
+        Assert.Equal(6.5f, s.End);
         Assert.Equal((LevelOutcome.Fail, LevelFileParser.DefaultWithinSeconds, 1), (file.LosingLine!.Expect, file.LosingLine.Within, file.LosingLine.Actions.Count));
     }
 

@@ -51,6 +51,8 @@ public class LevelRefusalTests
         { "tap on a missing object", LevelFixtures.Doc(Pin, """ "solution": { "actions": [ { "tap": "pin2" } ] } """), "", "solution[0].tap", "no object has the id \"pin2\"" },
         { "steps out of order", LevelFixtures.Doc(Pin, """ "solution": { "actions": [ { "tap": "pin1", "at": 2 }, { "tap": "pin1", "at": 1 } ] } """), "", "solution[1].at", "before the previous step ends" },
         { "drag without a vector", LevelFixtures.Doc(Pin, """ "solution": { "actions": [ { "drag": "pin1" } ] } """), "", "solution[0].by", "needs \"by\"" },
+        { "corners on a tap", LevelFixtures.Doc(Pin, """ "solution": { "actions": [ { "tap": "pin1", "via": [[1, 0]] } ] } """), "", "solution[0]", "a tap takes no" },
+        { "bad drag corner", LevelFixtures.Doc(Pin, """ "solution": { "actions": [ { "drag": "pin1", "by": [1, 0], "via": [[1, 0], [2]] } ] } """), "", "solution[0].via[1]", "[x, y]" },
         { "two kinds in one step", LevelFixtures.Doc(Pin, """ "solution": { "actions": [ { "tap": "pin1", "wait": 1 } ] } """), "", "solution[0]", "exactly one of" },
         { "bad outcome", LevelFixtures.Doc(Pin, """ "losingLine": { "expect": "lose", "actions": [] } """), "", "losingLine.expect", "\"complete\" or \"fail\"" },
         { "help hand on a missing object", LevelFixtures.Doc(Pin, "\"helpPin\": \"pin7\""), "", "helpPin", "no object has the id \"pin7\"" },

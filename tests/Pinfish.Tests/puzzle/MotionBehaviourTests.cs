@@ -2,6 +2,7 @@ using System.Numerics;
 using Pinfish.Platform.Host;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
+using Pinfish.Platform.Tweening;
 
 namespace Pinfish.Tests.Puzzle;
 
@@ -42,6 +43,22 @@ public class MotionBehaviourTests
             m.duration = 2;
             return go;
         }, g => g.transform.position.X, new[] { (1f, 3f), (2f, 5f), (4f, 1f), (5f, 3f) }),
+
+        // The level it sits in jumps far off screen after it wakes (as the game slides a level in)
+        // and comes back at 1 s: the slide keeps to the level's layout and moves with the level.
+        ["ping-pong inside a sliding level runs between its laid-out x and its end value"] = new(() =>
+        {
+            var level = Make("level");
+            var go = Make("platform");
+            go.transform.SetParent(level.transform, false);
+            go.transform.localPosition = new Vector3(1, 3, 0);
+            var m = go.AddComponent<PingPongMove>();
+            m.endVal = 5;
+            m.duration = 2;
+            level.transform.position = new Vector3(-100, 0, 0);
+            level.transform.TweenMoveX(0, 1f).SetEase(Ease.Linear);
+            return go;
+        }, g => g.transform.position.X, new[] { (0.5f, -48f), (2f, 5f), (4f, 1f), (5f, 3f) }),
 
         ["scale pulse with defaults: 0.9 to the authored 1 and back, on real time while paused"] = new(() =>
         {

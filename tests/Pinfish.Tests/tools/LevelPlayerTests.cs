@@ -73,6 +73,29 @@ public class LevelPlayerTests
     }
 
     [Fact]
+    public void A_drag_with_corners_runs_through_them_in_order_at_one_even_speed()
+    {
+        var (host, level) = Scene();
+        // From (-1, -4): up 2, right 2, then down to 2 right of the start; 6 units in 0.6 s.
+        var drag = new PlayAction(PlayActionKind.Drag, 0f, "slider", new Vector2(2, 0), 0.6f)
+        {
+            Via = [new Vector2(0, 2), new Vector2(2, 2)],
+        };
+        var player = new LevelPlayer([drag], level.Object, () => true);
+        host.Engine.InputSource = player;
+        host.RunFrames(60);
+
+        var slider = level.Object("slider")!.GetComponent<FixtureTapPin>()!;
+        Near(new Vector2(1, -4), Assert.Single(slider.Releases).World);
+        // 36 frames of travel; move k is made (k + 1) / 36 of the way along.
+        Near(new Vector2(-1, -3), slider.Moves[5]);   // a sixth of the way: halfway up the first leg
+        Near(new Vector2(-1, -2), slider.Moves[11]);  // the first corner at a third
+        Near(new Vector2(0, -2), slider.Moves[17]);
+        Near(new Vector2(1, -2), slider.Moves[23]);   // the second corner at two thirds
+        Near(new Vector2(1, -3), slider.Moves[29]);
+    }
+
+    [Fact]
     public void In_a_window_the_script_takes_the_pointer_only_while_it_plays_and_a_held_mouse_invents_no_press()
     {
         var (host, level) = Scene();
