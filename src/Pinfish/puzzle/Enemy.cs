@@ -93,8 +93,11 @@ public class Enemy : Behaviour
         }
     }
 
+    // Once dying, more lava is still eaten but the bob and the end stay as they were: restarting the
+    // bob from wherever it had got to would walk the enemy up the lava stream that keeps hitting it.
     private void DieBobbing()
     {
+        if (burnStarted) return;
         ShowHurt(true);
         Tweens.KillTweensOf(gameObject);
         transform.TweenMoveY(transform.position.Y + BobHeight, BobSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);

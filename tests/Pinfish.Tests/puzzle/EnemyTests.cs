@@ -62,8 +62,12 @@ public class EnemyTests
         var elapsed = 0f;
         if (bobs)
         {
-            // Up 1.5 in 0.5 s, then back.
-            scene.Host.RunSeconds(0.5f);
+            // Up 1.5 in 0.5 s, then back; more lava on the way up is eaten and changes neither.
+            scene.Host.RunSeconds(0.25f);
+            var more = CreatureScene.Drop("lava", 11);
+            CreatureScene.Touch(enemy.gameObject, more);
+            scene.Host.RunSeconds(0.25f);
+            Assert.True(more.IsDestroyed);
             Assert.Equal(3.5f, enemy.transform.position.Y, 0.1f);
             scene.Host.RunSeconds(0.5f);
             Assert.Equal(2f, enemy.transform.position.Y, 0.1f);
