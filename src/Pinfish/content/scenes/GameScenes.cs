@@ -299,8 +299,6 @@ public static class GameScenes
         gm._uiHandler = ui;
         gm._helpHandler = help;
         gm.SpriteMaskObj = mask;
-        // The shared effects the puzzle elements play (lava, blast, steam, ice, rubble).
-        CreatureTemplates.AssignEffects(gm, gmObj.transform);
         var star = new GameObject("StarPoint");
         star.transform.position = new Vector3(0, 2f, 0);
         gm.StarPoint = star;
