@@ -50,6 +50,17 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void The_game_scene_hands_the_puzzle_elements_their_effects_and_level_files_can_name_the_hazards()
+    {
+        var host = Start(stored: 2);
+        host.RunSeconds(5.1f);
+        var gm = GameManager.Instance!;
+        Assert.All(new[] { gm.lavaEffect, gm.blastEffect, gm.lavaWaterContactEffect, gm.IceParticles }, Assert.NotNull);
+        Assert.NotNull(Resources.Load(CreatureTemplates.Stone));
+        Assert.NotNull(Resources.Load(CreatureTemplates.Boss));
+    }
+
+    [Fact]
     public void A_win_shows_the_complete_page_and_its_next_button_starts_the_next_level()
     {
         var host = Start(stored: 1);

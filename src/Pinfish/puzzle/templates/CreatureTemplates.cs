@@ -53,6 +53,12 @@ public static class CreatureTemplates
 
     private static bool _registered;
 
+    // Loadable by path from the start, like the liquid templates: level files name them.
+#pragma warning disable CA2255
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterOnLoad() => Register();
+#pragma warning restore CA2255
+
     public static void Register()
     {
         if (_registered) return;
