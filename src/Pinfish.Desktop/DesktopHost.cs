@@ -61,7 +61,8 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     /// <returns>0, or 1 when the screenshot could not be written.</returns>
     /// <param name="warmup">Frames run first and left out of <paramref name="frames"/> and of the stats.</param>
-    public int Run(int frames, string? screenshot, bool fixedStep, FrameStats? stats = null, int warmup = 0)
+    /// <param name="afterTick">Called after every engine frame, before it is drawn; true makes it the last frame.</param>
+    public int Run(int frames, string? screenshot, bool fixedStep, FrameStats? stats = null, int warmup = 0, Func<bool>? afterTick = null)
     {
         int exit = 0;
         if (frames > 0) frames += warmup;
@@ -77,6 +78,7 @@ public sealed class DesktopHost : IDisposable
             long physicsBefore = Engine.PhysicsStepTicks;
             Engine.Tick(dt);
             double physicsMs = Stopwatch.GetElapsedTime(0, Engine.PhysicsStepTicks - physicsBefore).TotalMilliseconds;
+            if (afterTick?.Invoke() == true) lastFrame = true;
 
             long drawStart = Stopwatch.GetTimestamp();
             _drawer.Prepare(Engine, _window.Picture, _fonts, (float)_clock.Elapsed.TotalSeconds);

@@ -7,16 +7,12 @@ using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Hosting;
 using Pinfish.Tools;
 using Pinfish.Platform.Storage;
+using Pinfish.Screens;
 
 namespace Pinfish.Desktop;
 
 public static class Program
 {
-    /// <summary>Frames a headless run takes when no --frames is given (10 s of game time).</summary>
-    const int DefaultHeadlessFrames = 600;
-
-    const string LogFileName = "pinfish.log";
-
     public static int Main(string[] args)
     {
         var parsed = CommandLine.Parse(args);
@@ -36,7 +32,7 @@ public static class Program
         if (ToolCommands.Wants(options))
             return ToolCommands.Run(options, Console.Out, Console.Error, () => ContactSheetRenderer.TryCreate(Console.Error));
         if (options.Headless)
-            return RunHeadless(options);
+            return options.Demo ? RunDemoHeadless(options) : RunHeadless(options);
 
         string? problem = DisplayCheck.Problem();
         if (problem is not null)
@@ -44,26 +40,92 @@ public static class Program
             Console.Error.WriteLine($"error: {problem}");
             return 1;
         }
-        return options.BenchFrames is { } bench ? RunBenchmark(bench, options) : RunWindow(options);
+        if (options.BenchFrames is { } bench) return RunBenchmark(bench, options);
+        return options.Demo ? RunDemoWindow(options) : RunWindow(options);
     }
 
-    /// <summary>
-    /// The stored settings and the log: the data folder (or --data-dir). A --level run without
-    /// --data-dir plays on scratch settings, so trying a level never touches the player's career.
-    /// </summary>
-    static void OpenStorage(LaunchOptions o)
+    // ------------------------------------------------------------------ the game
+
+    /// <summary>The game as the command line asked for it, or null (the reason printed) when it
+    /// cannot start.</summary>
+    static GameRun? Start(Engine engine, LaunchOptions o, SettingsPlace settings)
     {
-        if (o.Level is not null && o.DataDir is null)
+        try
         {
-            PlayerPrefs.Store = new MemorySettingsStore();
-            return;
+            return GameBoot.Start(engine, o, settings: settings);
         }
-        string folder = DataFolder.Resolve(o.DataDir);
-        Log.OpenFile(Path.Combine(folder, LogFileName));
-        PlayerPrefs.Store = new FileSettingsStore(folder);
+        catch (GameBootException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return null;
+        }
     }
 
-    static Engine NewEngine(LaunchOptions o)
+    /// <summary>The game in the window: until it is closed, or as the command line says.</summary>
+    static int RunWindow(LaunchOptions o)
+    {
+        var settings = GameBoot.OpenSettings(o);
+        PlayerPrefs.Store = settings.Store;
+        int exit;
+        string? result;
+        // The window is closed before the closing line is printed: closing it prints lines of its own.
+        using (var host = new DesktopHost(new Engine(), benchmark: false))
+        {
+            if (Start(host.Engine, o, settings) is not { } run) return CommandLine.UsageExitCode;
+            bool automated = o.Frames is not null || o.Solve || o.Lose;
+            exit = host.Run(0, o.Screenshot, fixedStep: automated, afterTick: () =>
+            {
+                run.AfterFrame();
+                return run.Finished;
+            });
+            result = run.Reports ? run.ResultLine : null;
+        }
+        if (result is not null) Console.WriteLine(result);
+        Log.CloseFile();
+        return exit;
+    }
+
+    /// <summary>The game without a window: fixed 1/60 s frames as fast as they run.</summary>
+    static int RunHeadless(LaunchOptions o)
+    {
+        if (o.Screenshot is not null) Console.Error.WriteLine("warning: --screenshot needs a window; ignored with --headless");
+        var settings = GameBoot.OpenSettings(o);
+        var host = new HeadlessHost(store: settings.Store);
+        if (Start(host.Engine, o, settings) is not { } run) return CommandLine.UsageExitCode;
+        while (!run.Finished)
+        {
+            host.RunFrames(1);
+            run.AfterFrame();
+        }
+        host.Engine.Shutdown();
+        Console.WriteLine(run.ResultLine);
+        Log.CloseFile();
+        return 0;
+    }
+
+    // ------------------------------------------------------------------ demonstration and benchmark
+
+    static int RunDemoWindow(LaunchOptions o)
+    {
+        bool automated = o.Frames is not null || o.Solve;
+        if (automated) DemoScene.AutoPullAfter = 2f;
+        PlayerPrefs.Store = new MemorySettingsStore();
+        var engine = DemoEngine(o);
+        using var host = new DesktopHost(engine, benchmark: false);
+        engine.Scenes.LoadNow(DemoScene.Name);
+        return host.Run(o.Frames ?? 0, o.Screenshot, fixedStep: automated);
+    }
+
+    static int RunDemoHeadless(LaunchOptions o)
+    {
+        var host = new HeadlessHost(engine: DemoEngine(o));
+        host.Engine.Scenes.LoadNow(DemoScene.Name);
+        host.RunFrames(o.Frames ?? GameRun.DefaultHeadlessFrames);
+        host.Engine.Shutdown();
+        return 0;
+    }
+
+    static Engine DemoEngine(LaunchOptions o)
     {
         var engine = new Engine { Seed = o.Seed ?? 0 };
         DemoScene.Register(engine);
@@ -71,22 +133,10 @@ public static class Program
         return engine;
     }
 
-    static int RunWindow(LaunchOptions o)
-    {
-        bool automated = o.Frames is not null || o.Solve;
-        if (automated) DemoScene.AutoPullAfter = 2f;
-        OpenStorage(o);
-        var engine = NewEngine(o);
-        using var host = new DesktopHost(engine, benchmark: false);
-        engine.Scenes.LoadNow(DemoScene.Name);
-        int exit = host.Run(o.Frames ?? 0, o.Screenshot, fixedStep: automated);
-        Log.CloseFile();
-        return exit;
-    }
-
     static int RunBenchmark(int frames, LaunchOptions o)
     {
-        var engine = NewEngine(o);
+        PlayerPrefs.Store = new MemorySettingsStore();
+        var engine = DemoEngine(o);
         using var host = new DesktopHost(engine, benchmark: true);
         engine.Scenes.LoadNow(BenchScene.Name);
         var stats = new FrameStats();
@@ -94,15 +144,5 @@ public static class Program
         Console.WriteLine(stats.Report(frames, host.Drawer.ParticlesDrawn));
         if (Environment.GetEnvironmentVariable("PINFISH_FRAME_CSV") is { Length: > 0 } csv) stats.WriteCsv(csv);
         return exit;
-    }
-
-    static int RunHeadless(LaunchOptions o)
-    {
-        if (o.Screenshot is not null) Console.Error.WriteLine("warning: --screenshot needs a window; ignored with --headless");
-        var host = new HeadlessHost(engine: NewEngine(o));
-        host.Engine.Scenes.LoadNow(DemoScene.Name);
-        host.RunFrames(o.Frames ?? DefaultHeadlessFrames);
-        host.Engine.Shutdown();
-        return 0;
     }
 }

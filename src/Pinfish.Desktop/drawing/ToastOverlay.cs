@@ -17,8 +17,15 @@ public sealed class ToastOverlay(DesktopBridge bridge) : IOverlayDrawer
         var pic = frame.Picture;
         float scale = pic.Height / 1920f;
         float size = 44 * scale;
+        float pad = 80 * scale, maxWidth = pic.Width * 0.92f;
         var measure = frame.Fonts.Measure(text, size);
-        float w = MathF.Min(measure.X + 80 * scale, pic.Width * 0.92f), h = measure.Y + 40 * scale;
+        if (measure.X + pad > maxWidth && measure.X > 0)
+        {
+            // A long notice gets smaller type rather than running off the picture.
+            size *= (maxWidth - pad) / measure.X;
+            measure = frame.Fonts.Measure(text, size);
+        }
+        float w = MathF.Min(measure.X + pad, maxWidth), h = measure.Y + 40 * scale;
         var rect = new Rectangle(pic.X + (pic.Width - w) / 2, pic.Y + pic.Height * 0.82f, w, h);
         float a = (float)Math.Clamp(bridge.ToastRemaining / FadeSeconds, 0, 1);
         var back = new Color(20, 28, 48, (int)(220 * a));

@@ -1,3 +1,4 @@
+using Pinfish.Platform.Audio;
 using Pinfish.Platform.Objects;
 
 #pragma warning disable IDE1006 // names are fixed by the game's vocabulary
@@ -5,6 +6,12 @@ using Pinfish.Platform.Objects;
 /// <summary>
 /// Music and sound effects on a fixed set of channels, honouring the player's mute switches (which
 /// are not stored: every launch starts with both on).
+///
+/// The channels are sound players on the manager's own object, made when it wakes unless the
+/// scene gave it some; the clip lists start empty and are filled by the scene (see
+/// <see cref="Pinfish.Screens.GameSounds"/>), so a request for a clip a list does not have plays
+/// nothing. Requests are also kept in <see cref="LastMusic"/> and <see cref="PlayedEffects"/>,
+/// which is what headless runs and tests look at.
 /// </summary>
 public class SoundManager : Behaviour
 {
@@ -13,6 +20,19 @@ public class SoundManager : Behaviour
 
     public static bool ismutemusic;
     public static bool ismutesound;
+
+    /// <summary>Music players; entry 0 plays the music, all are muted together.</summary>
+    public List<AudioSource> MUSICSOURCE = new();
+    public AudioSource? SORUCE1;
+    public AudioSource? SOURCE2;
+    public AudioSource? SOURCE3;
+    public AudioSource? SOURCE4;
+
+    public List<AudioClip> bg_music_clip = new();
+    public List<AudioClip> source1clips = new();
+    public List<AudioClip> source2clips = new();
+    public List<AudioClip> source3clips = new();
+    public List<AudioClip> source4clips = new();
 
     public bool PlayMusicDefault = true;
     public bool PlayMusicLoop = true;
@@ -24,11 +44,19 @@ public class SoundManager : Behaviour
     /// <summary>Effect requests that were not muted, in order: channel (1..4) and clip.</summary>
     public List<(int channel, int clip)> PlayedEffects { get; } = new();
 
+    /// <summary>Whether music was last started rather than stopped (a request, heard or not).</summary>
     public bool MusicPlaying { get; private set; }
 
     protected internal override void Awake()
     {
         obj = this;
+        if (MUSICSOURCE.Count == 0) MUSICSOURCE.Add(NewChannel());
+        SORUCE1 ??= NewChannel();
+        SOURCE2 ??= NewChannel();
+        SOURCE3 ??= NewChannel();
+        SOURCE4 ??= NewChannel();
+        if (ismutemusic) MuteMusic(true);
+        if (ismutesound) MuteSounds(true);
         if (PlayMusicDefault) PlayBgM(PlayMusicLoop, bgMusicDelay);
     }
 
@@ -37,37 +65,48 @@ public class SoundManager : Behaviour
         if (ReferenceEquals(obj, this)) obj = null;
     }
 
-    public void PlayBgM(bool sloop, float delay) => PlayBgOf(0, sloop, delay, 1f);
+    private AudioSource NewChannel() => gameObject.AddComponent<AudioSource>();
+
+    private AudioSource? Music => MUSICSOURCE.Count > 0 ? MUSICSOURCE[0] : null;
+
+    // ------------------------------------------------------------------ music
+
+    public void PlayBgM(bool sloop, float delay)
+    {
+        if (ismutemusic) return;
+        LastMusic = (0, sloop, delay, Music?.volume ?? 1f);
+        MusicPlaying = true;
+        StartMusic(0, sloop, delay, null);
+    }
 
     public void PlayBgOf(int clipIndex, bool needLoop, float delay, float volum)
     {
         if (ismutemusic) return;
         LastMusic = (clipIndex, needLoop, delay, volum);
         MusicPlaying = true;
+        StartMusic(clipIndex, needLoop, delay, volum);
     }
 
     public void StopBgM()
     {
         if (ismutemusic) return;
         MusicPlaying = false;
+        Music?.Stop();
     }
 
-    public void PlaySource1Clip(int clipindex, float delayy) => Effect(1, clipindex);
-
-    public void PlaySource2Clip(int clipindex, float delayy) => Effect(2, clipindex);
-
-    public void PlaySource3Clip(int clipindex, float delayy, string unused = "") => Effect(3, clipindex);
-
-    public void PlaySource4Clip(int clipindex, float delayy) => Effect(4, clipindex);
-
-    public void playButtonSound(int clipindex) => Effect(1, clipindex);
-
-    public bool IsSource2Playing() => false;
-
-    public void StopSource2() { }
+    private void StartMusic(int clipIndex, bool loop, float delay, float? volume)
+    {
+        var player = Music;
+        if (player == null || clipIndex < 0 || clipIndex >= bg_music_clip.Count) return;
+        player.clip = bg_music_clip[clipIndex];
+        player.loop = loop;
+        if (volume is { } v) player.volume = v;
+        player.PlayDelayed(delay);
+    }
 
     public void EnableMusic()
     {
+        MuteMusic(false);
         ismutemusic = false;
         PlayBgM(true, 0f);
     }
@@ -76,16 +115,85 @@ public class SoundManager : Behaviour
     {
         ismutemusic = true;
         MusicPlaying = false;
+        MuteMusic(true);
     }
 
-    public void EnableSounds() => ismutesound = false;
+    private void MuteMusic(bool mute)
+    {
+        foreach (var m in MUSICSOURCE)
+        {
+            if (m == null) continue;
+            m.mute = mute;
+            m.enabled = !mute;
+        }
+    }
 
-    public void DisableSounds() => ismutesound = true;
+    // ------------------------------------------------------------------ effects
 
-    private void Effect(int channel, int clip)
+    public void PlaySource1Clip(int clipindex, float delayy) => Effect(1, SORUCE1, source1clips, clipindex, delayy);
+
+    public void PlaySource2Clip(int clipindex, float delayy) => Effect(2, SOURCE2, source2clips, clipindex, delayy);
+
+    public void PlaySource3Clip(int clipindex, float delayy, string unused = "") => Effect(3, SOURCE3, source3clips, clipindex, delayy);
+
+    /// <summary>Like the others, but a clip already playing on this channel is left alone.</summary>
+    public void PlaySource4Clip(int clipindex, float delayy)
+    {
+        if (SOURCE4 != null && SOURCE4.isPlaying) return;
+        Effect(4, SOURCE4, source4clips, clipindex, delayy);
+    }
+
+    public void playButtonSound(int clipindex) => Effect(1, SORUCE1, source1clips, clipindex, 0f);
+
+    public void setPitch(float pitch)
+    {
+        if (SOURCE4 != null) SOURCE4.pitch = pitch;
+    }
+
+    public void stopBikeSound()
+    {
+        if (ismutesound) return;
+        SOURCE4?.Stop();
+    }
+
+    public bool IsSource2Playing() => SOURCE2 != null && SOURCE2.isPlaying;
+
+    public void StopSource2()
+    {
+        if (ismutesound) return;
+        SOURCE2?.Stop();
+    }
+
+    public void EnableSounds()
+    {
+        ismutesound = false;
+        MuteSounds(false);
+    }
+
+    public void DisableSounds()
+    {
+        ismutesound = true;
+        MuteSounds(true);
+    }
+
+    private void MuteSounds(bool mute)
+    {
+        foreach (var s in new[] { SORUCE1, SOURCE2, SOURCE3, SOURCE4 })
+        {
+            if (s == null) continue;
+            s.mute = mute;
+            s.enabled = !mute;
+        }
+    }
+
+    private void Effect(int channel, AudioSource? source, List<AudioClip> clips, int clip, float delay)
     {
         if (ismutesound) return;
         PlayedEffects.Add((channel, clip));
+        if (source == null || clip < 0 || clip >= clips.Count) return;
+        source.clip = clips[clip];
+        source.loop = false;
+        source.PlayDelayed(delay);
     }
 
     internal static void ResetRunState()

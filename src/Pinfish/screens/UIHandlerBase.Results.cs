@@ -75,6 +75,11 @@ public partial class UIHandlerBase
     private bool _coinsPaid;
     private bool _failPaid;
 
+    /// <summary>The level-complete presentation has done everything that outlives it: the
+    /// advance stored (or given up by leaving the page), the coins paid and the boss decision
+    /// made. What a recorded run waits for before it ends.</summary>
+    public bool ResultStored => _winStored && _coinsPaid && _bossSettled;
+
     /// <summary>The number shown by the failed page's score count-up.</summary>
     public int FailScoreShown { get; private set; }
 

@@ -1,12 +1,9 @@
-using System.Diagnostics;
-
 namespace Pinfish.Tests.Desktop;
 
 /// <summary>Starts the real game executable in a virtual display and looks at what it drew.</summary>
 public class WindowSmokeTests
 {
     const int Frames = 180;
-    static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
     [DisplayFact]
     public void The_window_draws_a_varied_picture_and_saves_it()
@@ -57,38 +54,7 @@ public class WindowSmokeTests
 
     static (int exit, string output) Run(string[] args, bool display = true)
     {
-        var (exe, prefix) = GameExecutable();
-        var psi = new ProcessStartInfo(display ? XvfbRun.Path! : exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (display)
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 720x1280x24", exe }) psi.ArgumentList.Add(a);
-        }
-        foreach (var a in prefix) psi.ArgumentList.Add(a);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Limit))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not finish within {Limit.TotalSeconds} s");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    /// <summary>The desktop build next to this test build: its native launcher, or dotnet with its dll.</summary>
-    static (string exe, string[] prefix) GameExecutable()
-    {
-        var here = AppContext.BaseDirectory; // …/tests/Pinfish.Tests/bin/<Configuration>/<tfm>/
-        var tfm = new DirectoryInfo(here).Name;
-        var configuration = new DirectoryInfo(here).Parent!.Name;
-        var root = new DirectoryInfo(here);
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Pinfish.slnx"))) root = root.Parent;
-        Assert.NotNull(root);
-        var bin = Path.Combine(root!.FullName, "src", "Pinfish.Desktop", "bin", configuration, tfm);
-        var launcher = Path.Combine(bin, OperatingSystem.IsWindows() ? "Pinfish.Desktop.exe" : "Pinfish.Desktop");
-        if (File.Exists(launcher)) return (launcher, []);
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        return (dotnet, [Path.Combine(bin, "Pinfish.Desktop.dll")]);
+        var (exit, stdout, stderr) = GameProcess.Run(args, display);
+        return (exit, stdout + stderr);
     }
 }

@@ -13,6 +13,8 @@ public sealed class BackdropLook : Look
     // Visible area is 20 world units tall and 11.25 wide; draw a little past it.
     private const float Width = 12.5f, Height = 21f;
     private const int BubbleCount = 14;
+    /// <summary>Strips a light ray is drawn with (its fade-out has this many steps).</summary>
+    private const int RayBands = 8;
 
     private static readonly (Color top, Color bottom, Color ground)[] Palettes =
     {
@@ -39,17 +41,27 @@ public sealed class BackdropLook : Look
         var rng = new Random(1000 + variant);
         // Light rays: long slanted strips from the surface, swaying slowly.
         var rays = 3 + variant % 3;
+        Span<Vector2> band = stackalloc Vector2[4];
         for (var i = 0; i < rays; i++)
         {
             var x = -5f + 10f * (i + 0.5f) / rays + (float)(rng.NextDouble() - 0.5) * 1.2f;
             var sway = MathF.Sin(t * 0.35f + i * 1.7f) * 0.6f;
             var w = 0.5f + (float)rng.NextDouble() * 0.7f;
-            var light = Color.white.WithAlpha(0.07f + 0.03f * MathF.Sin(t * 0.5f + i));
-            p.Polygon(stackalloc Vector2[]
+            var alpha = 0.07f + 0.03f * MathF.Sin(t * 0.5f + i);
+            // The ray fades out over its lower half instead of stopping at an edge: nested strips
+            // from the surface down, each fainter and shorter, so brightness steps down gently.
+            Vector2 topL = new(x - w, Height / 2), topR = new(x + w, Height / 2);
+            Vector2 endL = new(x - w * 0.2f + sway * 3 - 2.5f, -3f), endR = new(x + w * 2.2f + sway * 3 - 2.5f, -3f);
+            var strip = Color.white.WithAlpha(alpha / RayBands);
+            for (var b = 0; b < RayBands; b++)
             {
-                new(x - w, Height / 2), new(x + w, Height / 2),
-                new(x + w * 2.2f + sway * 3 - 2.5f, -3f), new(x - w * 0.2f + sway * 3 - 2.5f, -3f),
-            }, light);
+                var f = 0.5f + 0.5f * (b + 1) / RayBands;
+                band[0] = topL;
+                band[1] = topR;
+                band[2] = Vector2.Lerp(topR, endR, f);
+                band[3] = Vector2.Lerp(topL, endL, f);
+                p.Polygon(band, strip);
+            }
         }
 
         // Rocks and kelp along the bottom.

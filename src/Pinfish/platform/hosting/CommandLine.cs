@@ -27,14 +27,18 @@ public static class CommandLine
     /// <summary>Every flag the game knows. Later tools add their rows here.</summary>
     public static readonly IReadOnlyList<CommandLineOption> Options =
     [
-        new("--level", "N", "start at level N (1 or more)", (o, v) => o.Level = PositiveInt("--level", v)),
-        new("--data-dir", "DIR", "where stored settings and downloads live", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
+        new("--level", "N", "play level N (stored as the level to play; see --data-dir)", (o, v) => o.Level = PositiveInt("--level", v)),
+        new("--data-dir", "DIR", "where stored settings, the log and downloads live (without it, --level, --solve, --lose, --headless and --frames runs play on an unsaved copy)", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
         new("--config-url", "URL", "base address of the remote configuration documents (http or https)", (o, v) => o.ConfigUrl = HttpUrl("--config-url", v)),
         new("--headless", null, "no window, fixed steps as fast as possible", (o, _) => o.Headless = true),
         new("--frames", "N", "stop after N frames", (o, v) => o.Frames = PositiveInt("--frames", v)),
-        new("--solve", null, "play the level's recorded solution", (o, _) => o.Solve = true),
+        new("--solve", null, "play the level's recorded solution; the run ends once the result is stored", (o, _) => o.Solve = true),
+        new("--lose", null, "play the level's recorded losing line instead; ends on the failed page", (o, _) => o.Lose = true),
         new("--screenshot", "FILE", "save the last drawn frame as PNG", (o, v) => o.Screenshot = NonEmpty("--screenshot", v)),
         new("--seed", "N", "seed for everything random", (o, v) => o.Seed = AnyInt("--seed", v)),
+        new("--scene", "NAME", "open scene NAME (Menu, SetLevel, Maingame_qel …) right after start-up", (o, v) => o.Scene = NonEmpty("--scene", v)),
+        new("--page", "N", "the first page to show: 0 menu or HUD, 1 failed, 2 complete, 4 level selection …", (o, v) => o.Page = IntInRange("--page", v, 0, 6)),
+        new("--demo", null, "open the demonstration scene instead of the game", (o, _) => o.Demo = true),
         new("--bench-frames", "N", "run the benchmark scene for N frames and print frame times", (o, v) => o.BenchFrames = PositiveInt("--bench-frames", v)),
         new("--check-levels", null, "prove every level (solution, as a boss level, losing line, 30 s idle), print one line per level, exit 1 on any failure", (o, _) => o.CheckLevels = true),
         new("--check-level", "N", "prove level N only, in this process", (o, v) => o.CheckLevel = PositiveInt("--check-level", v)),
@@ -125,6 +129,13 @@ public static class CommandLine
     {
         if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
             throw new CommandLineException($"{flag} wants a whole number of 1 or more, not '{v}'");
+        return n;
+    }
+
+    static int IntInRange(string flag, string v, int min, int max)
+    {
+        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            throw new CommandLineException($"{flag} wants a whole number from {min} to {max}, not '{v}'");
         return n;
     }
 

@@ -24,6 +24,9 @@ public sealed class LaunchOptions
     /// <summary>Play the level's recorded solution.</summary>
     public bool Solve { get; set; }
 
+    /// <summary>Play the level's recorded losing line.</summary>
+    public bool Lose { get; set; }
+
     /// <summary>PNG file that receives the last drawn frame.</summary>
     public string? Screenshot { get; set; }
 
@@ -47,6 +50,15 @@ public sealed class LaunchOptions
 
     /// <summary>Levels checked at the same time (child processes); default the core count.</summary>
     public int? Jobs { get; set; }
+
+    /// <summary>Open the demonstration scene instead of the game.</summary>
+    public bool Demo { get; set; }
+
+    /// <summary>Scene to open once the start-up scene has its managers up, in place of the loading bar.</summary>
+    public string? Scene { get; set; }
+
+    /// <summary>Page (0..6) the first page controller opens with.</summary>
+    public int? Page { get; set; }
 
     public bool Help { get; set; }
 }

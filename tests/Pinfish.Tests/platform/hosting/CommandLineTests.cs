@@ -47,6 +47,7 @@ public class CommandLineTests
     [InlineData("1 or more", "--frames", "12x")]
     [InlineData("1 or more", "--bench-frames", "99999999999")]
     [InlineData("whole number", "--seed", "1.5")]
+    [InlineData("from 0 to 6", "--page", "7")]
     [InlineData("http", "--config-url", "ftp://example.org")]
     [InlineData("http", "--config-url", "example.org/cfg")]
     [InlineData("non-empty", "--screenshot=")]

@@ -1,0 +1,110 @@
+using BaseGame;
+using Pinfish.Platform.Audio;
+using Pinfish.Platform.Hosting;
+using Pinfish.Platform.Scenes;
+using Pinfish.Platform.Services;
+using Pinfish.Screens;
+
+namespace Pinfish.Tests.Boot;
+
+/// <summary>Whole-game runs as the command line starts them: start-up scene, loading bar, the
+/// game scene with a level from a file, a recorded play, the result page, the stored progress.</summary>
+public class GameBootTests
+{
+    [Fact]
+    public void A_solved_level_is_stored_and_the_next_run_plays_the_next_level()
+    {
+        using var f = new BootFixture("win", "win", "win");
+        var (run, host, _) = f.Run(new LaunchOptions { Level = 1, Solve = true, DataDir = f.DataDir });
+
+        Assert.Equal("result level=1 outcome=complete stars=2", run.ResultLine);
+        Assert.Empty(run.Problems);
+        Assert.Equal(2, f.Stored().GetInt(GameEnums.levelsCompleted));
+        Assert.True(File.Exists(Path.Combine(f.DataDir, GameBoot.LogFileName)));
+        // The complete page asked for its tune and the stars for theirs, on the host's channels.
+        var sound = SoundManager.obj!;
+        Assert.Equal(ClipCatalogue.MusicComplete, sound.MUSICSOURCE[0].clip?.name);
+        Assert.Equal(ClipCatalogue.Star, sound.SOURCE2!.clip?.name);
+        // The run ends soon after the win is stored, not at some fixed time.
+        Assert.InRange(run.FramesRun, 5 * 60, 20 * 60);
+
+        var (next, _, _) = f.Run(new LaunchOptions { Frames = 900, DataDir = f.DataDir });
+        Assert.Equal("result level=2 outcome=none stars=0", next.ResultLine);
+        Assert.Equal(900, next.FramesRun);
+    }
+
+    [Fact]
+    public void A_recorded_loss_ends_on_the_failed_page_with_a_buzz_and_the_level_unchanged()
+    {
+        using var f = new BootFixture("win", "win");
+        var (run, host, _) = f.Run(new LaunchOptions { Level = 1, Lose = true, DataDir = f.DataDir });
+
+        Assert.Equal("result level=1 outcome=failed stars=0", run.ResultLine);
+        Assert.True(UIHandlerBase.Instance!.PageAt(1)!.activeSelf);
+        Assert.Equal(1, f.Stored().GetInt(GameEnums.levelsCompleted));
+        var bridge = Assert.IsType<RecordingDeviceBridge>(host.Engine.GetService<IDeviceBridge>());
+        Assert.Equal([GameManager.FailVibrationMilliseconds], bridge.Vibrations);
+        // Links go through the same bridge.
+        Assert.True(Links.Open("https://example.org/more"));
+        Assert.Equal(["https://example.org/more"], bridge.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_level_without_a_data_folder_plays_on_a_copy_and_the_players_file_stays_as_it_was()
+    {
+        using var f = new BootFixture("win", "win", "win");
+        var player = f.Stored();
+        player.SetInt(GameEnums.levelsCompleted, 2);
+        player.SetInt(GameEnums.totalCoins, 500);
+        player.Flush();
+        var before = File.ReadAllBytes(f.SettingsFile);
+
+        var (run, host, settings) = f.Run(new LaunchOptions { Level = 3, Solve = true });
+
+        Assert.True(settings.Scratch);
+        Assert.Equal("result level=3 outcome=complete stars=2", run.ResultLine);
+        Assert.True(StoreManager.GetCoins() >= 500, "the player's coins did not carry over into the copy");
+        Assert.Equal(3, settings.Store.GetInt(GameEnums.levelsCompleted));
+        Assert.Equal(before, File.ReadAllBytes(f.SettingsFile));
+        Assert.Equal([f.SettingsFile], Directory.GetFiles(f.DataDir)); // no log, no temporary file
+        var bridge = Assert.IsType<RecordingDeviceBridge>(host.Engine.GetService<IDeviceBridge>());
+        Assert.Contains(bridge.Toasts, t => t.Contains("copy of your progress"));
+    }
+
+    [Theory]
+    [InlineData(true, false, false, false, true)]
+    [InlineData(false, true, false, false, true)]
+    [InlineData(false, false, true, false, true)]
+    [InlineData(false, false, false, true, true)]
+    [InlineData(false, false, false, false, false)]
+    public void Only_a_players_own_run_writes_to_the_players_store(bool level, bool solve, bool headless, bool frames, bool scratch)
+    {
+        var o = new LaunchOptions { Level = level ? 2 : null, Solve = solve, Headless = headless, Frames = frames ? 10 : null };
+        Assert.Equal(scratch, GameBoot.UsesScratch(o));
+        o.DataDir = "/somewhere";
+        Assert.False(GameBoot.UsesScratch(o));
+    }
+
+    [Theory]
+    [InlineData("--level 4", "--level 4: There is no level 4")]
+    [InlineData("--scene Nowhere", "--scene Nowhere: there is no such scene")]
+    [InlineData("--solve --lose", "--solve and --lose")]
+    public void What_the_game_cannot_open_is_refused_before_it_starts(string args, string message)
+    {
+        using var f = new BootFixture("win", "win");
+        var o = CommandLine.Parse(args.Split(' ')).Options!;
+        var host = new Pinfish.Platform.Host.HeadlessHost();
+        var e = Assert.Throws<GameBootException>(() => GameBoot.Start(host.Engine, o, f.Registry()));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void Scene_and_page_open_the_level_selection_right_after_start_up()
+    {
+        using var f = new BootFixture("win", "win");
+        f.Run(new LaunchOptions { Scene = "Menu", Page = 4, Frames = 90, DataDir = f.DataDir });
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+        Assert.True(UIHandlerBase.Instance!.PageAt(4)!.activeSelf);
+        Assert.False(UIHandlerBase.Instance.PageAt(0)!.activeSelf);
+    }
+}
