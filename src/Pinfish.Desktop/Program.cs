@@ -46,6 +46,21 @@ public static class Program
 
     // ------------------------------------------------------------------ the game
 
+    /// <summary>The game as the command line asked for it, or null (the reason printed) when it
+    /// cannot start.</summary>
+    static GameRun? Start(Engine engine, LaunchOptions o, SettingsPlace settings)
+    {
+        try
+        {
+            return GameBoot.Start(engine, o, settings: settings);
+        }
+        catch (GameBootException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>The game in the window: until it is closed, or as the command line says.</summary>
     static int RunWindow(LaunchOptions o)
     {
@@ -56,16 +71,7 @@ public static class Program
         // The window is closed before the closing line is printed: closing it prints lines of its own.
         using (var host = new DesktopHost(new Engine(), benchmark: false))
         {
-            GameRun run;
-            try
-            {
-                run = GameBoot.Start(host.Engine, o, settings: settings);
-            }
-            catch (GameBootException e)
-            {
-                Console.Error.WriteLine($"error: {e.Message}");
-                return CommandLine.UsageExitCode;
-            }
+            if (Start(host.Engine, o, settings) is not { } run) return CommandLine.UsageExitCode;
             bool automated = o.Frames is not null || o.Solve || o.Lose;
             exit = host.Run(0, o.Screenshot, fixedStep: automated, afterTick: () =>
             {
@@ -85,16 +91,7 @@ public static class Program
         if (o.Screenshot is not null) Console.Error.WriteLine("warning: --screenshot needs a window; ignored with --headless");
         var settings = GameBoot.OpenSettings(o);
         var host = new HeadlessHost(store: settings.Store);
-        GameRun run;
-        try
-        {
-            run = GameBoot.Start(host.Engine, o, settings: settings);
-        }
-        catch (GameBootException e)
-        {
-            Console.Error.WriteLine($"error: {e.Message}");
-            return CommandLine.UsageExitCode;
-        }
+        if (Start(host.Engine, o, settings) is not { } run) return CommandLine.UsageExitCode;
         while (!run.Finished)
         {
             host.RunFrames(1);

@@ -9,7 +9,6 @@ using Pinfish.Platform.Services;
 using Pinfish.Platform.Storage;
 using Pinfish.Screens;
 using Pinfish.Tools;
-using RegistryLevels = Pinfish.Tools.RegistryLevels;
 
 namespace Pinfish;
 

@@ -1,5 +1,6 @@
 using BaseGame;
 using Pinfish.Content;
+using Pinfish.Content.Scenes;
 using Pinfish.Platform;
 using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Hosting;

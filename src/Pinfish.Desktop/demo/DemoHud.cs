@@ -4,6 +4,7 @@ using Pinfish.Platform.Rendering;
 using Pinfish.Platform.Scenes;
 using Pinfish.Platform.Timing;
 using Pinfish.Platform.UI;
+using Pinfish.Screens;
 
 namespace Pinfish.Desktop.Demo;
 
@@ -27,7 +28,7 @@ public sealed class DemoHud : Behaviour
         title.outlineWidth = 4;
 
         var coins = UiBuilder.Panel(canvas, "Coins", UiPlace.At(UiAnchor.TopLeft, 260, 90, 40, -240), Color.white.WithAlpha(0.85f), 45);
-        UiBuilder.Icon(coins, "Coin", UiPlace.At(UiAnchor.Left, 70, 70, 15, 0), UiIcons.Coin, Color.FromHex("#ffc83d"));
+        PageKit.Coin(coins, "Coin", UiPlace.At(UiAnchor.Left, 70, 70, 15, 0));
         UiBuilder.Label(coins, "Count", UiPlace.Fill(90, 0, 10, 0), "120", UiPalette.BodySize, alignment: TextAnchor.MiddleLeft, bold: true);
 
         UiBuilder.IconButton(canvas, "Restart", UiPlace.At(UiAnchor.TopRight, 120, 120, -40, -225), UiIcons.Retry, hud.Restart, UiPalette.Primary);
@@ -35,7 +36,7 @@ public sealed class DemoHud : Behaviour
         var track = UiBuilder.Panel(canvas, "Track", UiPlace.At(UiAnchor.Bottom, 700, 46, 0, 70), Color.FromHex("#1d2b53", 0.35f), 23);
         hud._bar = UiBuilder.Image(track, "Fill", UiPlace.Inset(6), UiPalette.Primary, ImageShape.RoundedRectangle, 17);
         hud._bar.fillMethod = FillMethod.Horizontal;
-        hud._timer = UiBuilder.Image(canvas, "Timer", UiPlace.At(UiAnchor.BottomRight, 90, 90, -40, 50), Color.FromHex("#ffd700"), ImageShape.Circle);
+        hud._timer = UiBuilder.Image(canvas, "Timer", UiPlace.At(UiAnchor.BottomRight, 90, 90, -40, 50), UiPalette.StarGold, ImageShape.Circle);
         hud._timer.fillMethod = FillMethod.Radial360;
     }
 

@@ -3,6 +3,7 @@ using Pinfish.Platform.Audio;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
 using Pinfish.Platform.Rendering;
+using Pinfish.Puzzle.Looks;
 
 namespace Pinfish.Desktop.Demo;
 
@@ -47,9 +48,8 @@ public static class SceneKit
         go.AddComponent<BoxCollider2D>().size = size;
         if (drawn)
         {
-            var look = go.AddComponent<RockLook>();
-            look.size = size;
-            look.sortingOrder = SolidOrder;
+            // The rock look sizes itself by the box collider.
+            go.AddComponent<RockLook>().sortingOrder = SolidOrder;
         }
     }
 
@@ -58,8 +58,9 @@ public static class SceneKit
     {
         var glass = new GameObject("Glass");
         glass.transform.position = new Vector3(centre, 0);
-        var look = glass.AddComponent<GlassLook>();
+        var look = glass.AddComponent<GlassChamberLook>();
         look.size = inner + new Vector2(Wall, Wall / 2);
+        look.openTop = true;
         look.sortingOrder = GlassOrder;
         float x = inner.X / 2 + Wall / 2;
         foreach (float side in new[] { -1f, 1f })
@@ -77,9 +78,9 @@ public static class SceneKit
         go.transform.position = new Vector3(centre, 0);
         var body = go.AddComponent<Rigidbody2D>();
         body.bodyType = RigidbodyType2D.Kinematic;
-        go.AddComponent<BoxCollider2D>().size = new Vector2(length, 0.3f);
         var look = go.AddComponent<PinLook>();
         look.length = length;
+        go.AddComponent<BoxCollider2D>().size = new Vector2(length, look.thickness);
         look.sortingOrder = SolidOrder;
         var pin = go.AddComponent<DemoPin>();
         pin.length = length;

@@ -340,16 +340,7 @@ public sealed class CanvasOverlay : IOverlayDrawer, IDisposable
         Vector2 br = m.Apply(new Vector2(r.xMax, r.yMin)), bl = m.Apply(new Vector2(r.xMin, r.yMin));
         var c = SpriteAtlas.ToRaylib(item.Color);
         Blending.Use(Blending.Mode.Straight);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(gpu.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        TexturedQuad.Draw(gpu.Id, c, u0, u1, vTop, vBottom, tl, tr, br, bl);
     }
 
     unsafe Texture2D Upload(Pinfish.Platform.Rendering.Texture2D tex)

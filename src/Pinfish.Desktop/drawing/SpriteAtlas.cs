@@ -102,16 +102,7 @@ public sealed class SpriteAtlas : IDisposable
         float vTop = 1 - e.Rect.Y / Size, vBottom = 1 - (e.Rect.Y + e.Rect.Height) / Size;
         Vector2 tl = toScreen.Apply(new(x0, y1)), tr = toScreen.Apply(new(x1, y1));
         Vector2 br = toScreen.Apply(new(x1, y0)), bl = toScreen.Apply(new(x0, y0));
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(_target.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        TexturedQuad.Draw(_target.Texture.Id, tint, u0, u1, vTop, vBottom, tl, tr, br, bl);
     }
 
     bool Allocate(int w, int h, out Rectangle rect)

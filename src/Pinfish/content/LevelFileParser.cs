@@ -46,16 +46,7 @@ public static class LevelFileParser
 
     public static LevelFile Parse(string json, string fileName)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, DocOptions);
-        }
-        catch (JsonException ex)
-        {
-            throw new LevelValidationException(new[] { new LevelError(fileName, "", "", "is not valid JSON: " + ex.Message) });
-        }
-        using (doc)
+        using (var doc = ParseJson(json, fileName))
         {
             var r = new Reader(fileName);
             var file = r.ReadLevel(doc.RootElement);
@@ -76,19 +67,23 @@ public static class LevelFileParser
         }
     }
 
-    /// <summary>Reads a file of shared recipes: an object of recipe name to component list.</summary>
-    public static IReadOnlyDictionary<string, IReadOnlyList<ComponentSpec>> ParseRecipes(string json, string fileName)
+    /// <summary>The JSON document of a file, or its one error when it is not valid JSON.</summary>
+    private static JsonDocument ParseJson(string json, string fileName)
     {
-        JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, DocOptions);
+            return JsonDocument.Parse(json, DocOptions);
         }
         catch (JsonException ex)
         {
             throw new LevelValidationException(new[] { new LevelError(fileName, "", "", "is not valid JSON: " + ex.Message) });
         }
-        using (doc)
+    }
+
+    /// <summary>Reads a file of shared recipes: an object of recipe name to component list.</summary>
+    public static IReadOnlyDictionary<string, IReadOnlyList<ComponentSpec>> ParseRecipes(string json, string fileName)
+    {
+        using (var doc = ParseJson(json, fileName))
         {
             var r = new Reader(fileName);
             var result = r.ReadRecipes(doc.RootElement, "");

@@ -9,24 +9,34 @@ namespace Pinfish.LevelPlay;
 /// </summary>
 public static class GameRandom
 {
-    private sealed class Holder(int seed)
+    /// <summary>The engine's generators, one per stream.</summary>
+    private sealed class Holder
     {
-        public readonly Random Random = new(seed);
+        public readonly Dictionary<int, Random> Streams = new();
     }
 
-    private static Random Current
+    private static Random Current => Stream(0);
+
+    /// <summary>
+    /// The engine's generator for a stream of its own, seeded from <see cref="Engine.Seed"/> mixed
+    /// with <paramref name="salt"/>: draws from one stream (say, which fish a page unlocks) do not
+    /// move the numbers of another. Stream 0 is the one behind this class's own draws.
+    /// </summary>
+    public static Random Stream(int salt)
     {
-        get
+        var engine = Engine.Current;
+        var holder = engine.GetService<Holder>();
+        if (holder is null)
         {
-            var engine = Engine.Current;
-            var holder = engine.GetService<Holder>();
-            if (holder is null)
-            {
-                holder = new Holder(engine.Seed);
-                engine.SetService(holder);
-            }
-            return holder.Random;
+            holder = new Holder();
+            engine.SetService(holder);
         }
+        if (!holder.Streams.TryGetValue(salt, out var random))
+        {
+            random = new Random(engine.Seed ^ salt);
+            holder.Streams.Add(salt, random);
+        }
+        return random;
     }
 
     /// <summary>A whole number in <paramref name="minInclusive"/> .. <paramref name="maxInclusive"/>.</summary>

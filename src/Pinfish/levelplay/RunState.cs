@@ -6,7 +6,7 @@ namespace Pinfish.LevelPlay;
 /// <summary>
 /// The game's class-wide state lives for one run of the app. Anything that plays several runs in
 /// one process (tests, the level runs, the benchmarks) starts each with
-/// <see cref="GameState.ResetForNewRun"/>, whose first step is this explicit list.
+/// <see cref="GameState.ResetForNewRun"/>, which is this explicit list (and the resets fixtures add).
 ///
 /// Every writable static of the level controller, the puzzle elements, the pages and the career
 /// classes is put back here, by the class's own reset or by value. A new static belongs in this

@@ -1,4 +1,5 @@
 using BaseGame;
+using Pinfish.LevelPlay;
 using Pinfish.Platform;
 using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Objects;
@@ -93,24 +94,8 @@ public class FishesHandler : Behaviour
             if (f != null) f.SetActive(false);
     }
 
-    // One generator per engine, from its seed, so a replayed run shows the same fish.
-    private sealed class RandomHolder(int seed)
-    {
-        public readonly Random Random = new(seed);
-    }
+    // Its own stream of the engine's seeded numbers, so a replayed run shows the same fish.
+    private const int UnlockStream = 0x5f1e;
 
-    private static Random UnlockRandom
-    {
-        get
-        {
-            var engine = Engine.Current;
-            var holder = engine.GetService<RandomHolder>();
-            if (holder is null)
-            {
-                holder = new RandomHolder(engine.Seed ^ 0x5f1e);
-                engine.SetService(holder);
-            }
-            return holder.Random;
-        }
-    }
+    private static Random UnlockRandom => GameRandom.Stream(UnlockStream);
 }

@@ -251,7 +251,7 @@ public class PinPuller : Behaviour
         switch (shown, wanted)
         {
             case (SpriteRenderer s, SpriteRenderer w):
-                CopySprite(w, s);
+                s.CopyLookFrom(w, withFlips: false);
                 break;
             case (PinLook s, PinLook w):
                 s.CopyStyleFrom(w);
@@ -262,16 +262,4 @@ public class PinPuller : Behaviour
         }
     }
 
-    private static void CopySprite(SpriteRenderer from, SpriteRenderer to)
-    {
-        to.shape = from.shape;
-        to.size = from.size;
-        to.cornerRadius = from.cornerRadius;
-        to.points = from.points;
-        to.ringThickness = from.ringThickness;
-        to.gradientBottom = from.gradientBottom;
-        to.outlineColor = from.outlineColor;
-        to.outlineWidth = from.outlineWidth;
-        to.color = from.color;
-    }
 }

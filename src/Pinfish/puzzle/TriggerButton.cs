@@ -25,22 +25,7 @@ public class TriggerButton : Behaviour
         if (!collision.gameObject.CompareTag("Stone")) return;
         pressed = true;
         var own = GetComponent<SpriteRenderer>();
-        if (own is not null && buttonPressed != null && !ReferenceEquals(own, buttonPressed)) CopySprite(buttonPressed!, own);
+        if (own is not null && buttonPressed != null && !ReferenceEquals(own, buttonPressed)) own.CopyLookFrom(buttonPressed!, withFlips: true);
         if (bodyToActive != null) bodyToActive!.bodyType = RigidbodyType2D.Dynamic;
-    }
-
-    private static void CopySprite(SpriteRenderer from, SpriteRenderer to)
-    {
-        to.shape = from.shape;
-        to.size = from.size;
-        to.cornerRadius = from.cornerRadius;
-        to.points = from.points;
-        to.ringThickness = from.ringThickness;
-        to.gradientBottom = from.gradientBottom;
-        to.outlineColor = from.outlineColor;
-        to.outlineWidth = from.outlineWidth;
-        to.flipX = from.flipX;
-        to.flipY = from.flipY;
-        to.color = from.color;
     }
 }

@@ -1,3 +1,4 @@
+using Pinfish.Content.Scenes;
 using Pinfish.Platform;
 using Pinfish.Platform.Input;
 

@@ -1,9 +1,15 @@
-// Class-wide state in no namespace, where the game's puzzle classes keep theirs: the reset between
-// runs must find it without being told.
+// Class-wide state of the test fixtures, outside the game: it adds its own reset to the one
+// between runs.
 public static class FixtureCareer
 {
     public static int wins;
 
     /// <summary>The fixture levels' pins may be used (as the level handler's flag says for real levels).</summary>
     public static bool pinsOpen;
+
+    public static void Reset()
+    {
+        wins = 0;
+        pinsOpen = false;
+    }
 }

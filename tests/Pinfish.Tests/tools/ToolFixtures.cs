@@ -102,7 +102,7 @@ internal static class ToolFixtures
         _done = true;
         LevelLoader.RegisterAssembly(typeof(ToolFixtures).Assembly);
         // The test assembly's own class-wide career (FixtureCareer) is game state too.
-        GameState.Track(typeof(ToolFixtures).Assembly);
+        GameState.AlsoReset(FixtureCareer.Reset);
     }
 
     /// <summary>A level file: an opening, a winning pin, a losing pin and an inert one.</summary>

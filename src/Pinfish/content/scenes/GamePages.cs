@@ -4,7 +4,8 @@ using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
 using Pinfish.Platform.UI;
 using Pinfish.Progression.Pages;
-using static Pinfish.Content.Scenes.PageKit;
+using static Pinfish.Platform.UI.UiPalette;
+using static Pinfish.Screens.PageKit;
 
 namespace Pinfish.Content.Scenes;
 
@@ -120,7 +121,7 @@ public static class GamePages
 
         ui.textfields[0] = UiBuilder.Label(top, "Score", UiPlace.At(UiAnchor.TopLeft, 240, 60, 40, -200), "", 40f, Color.white, TextAnchor.MiddleLeft);
 
-        var fishBtn = RoundButton(page.GetComponent<RectTransform>()!, "FishButton", UiPlace.At(UiAnchor.BottomRight, 170, 170, -40, 60), UiIcons.Fish, ui.ShowFishSelection, UiPalette.Primary);
+        var fishBtn = RoundButton(page.GetComponent<RectTransform>()!, "FishButton", UiPlace.At(UiAnchor.BottomRight, 170, 170, -40, 60), UiIcons.Fish, ui.ShowFishSelection, Primary);
         ui.FishBtn = fishBtn.gameObject;
 
         // Hints of the first levels: a word of advice at the bottom (the hand that points at the
@@ -133,7 +134,7 @@ public static class GamePages
             var bubble = UiBuilder.Panel(hint, "Bubble", UiPlace.At(UiAnchor.Bottom, 760, 150, 0, 0));
             bubble.raycastTarget = false;
             var own = hints?.Invoke(level);
-            UiBuilder.Label(bubble, "Text", UiPlace.Fill(130, 16, 16, 16), string.IsNullOrWhiteSpace(own) ? HintText(level) : own!, 46f, Navy, bold: true).bestFit = true;
+            UiBuilder.Label(bubble, "Text", UiPlace.Fill(130, 16, 16, 16), string.IsNullOrWhiteSpace(own) ? HintText(level) : own!, 46f, TextDark, bold: true).bestFit = true;
             var bulb = UiBuilder.Icon(bubble, "Bulb", UiPlace.At(UiAnchor.Left, 100, 100, 20, 0), UiIcons.Hint, Gold);
             bulb.outlineColor = GoldRim;
             bulb.outlineWidth = 4f;
@@ -145,9 +146,9 @@ public static class GamePages
         // The time-out board.
         var timeOut = UiBuilder.Node(page.GetComponent<RectTransform>()!, "TimerFail", UiPlace.Fill());
         var board = UiBuilder.Panel(timeOut, "Board", UiPlace.Center(760, 300));
-        board.outlineColor = RibbonFail;
+        board.outlineColor = Danger;
         board.outlineWidth = 10f;
-        Title(board, "Text", UiPlace.Inset(20), "TIME'S UP!", 100f, RibbonFail);
+        Title(board, "Text", UiPlace.Inset(20), "TIME'S UP!", 100f, Danger);
         timeOut.gameObject.SetActive(false);
         ui.TimerFailObj = timeOut.gameObject;
         ui.TimerBoardObj = board.gameObject;
@@ -169,19 +170,19 @@ public static class GamePages
     private static GameObject BuildFailed(Canvas canvas, UiHandler ui)
     {
         var page = OverlayPage(canvas, "LevelFailedPage");
-        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 880, 1200, "LEVEL FAILED", RibbonFail);
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 880, 1200, "LEVEL FAILED", Danger);
         // The player's own fish, in tears.
         FishPicture.Build(card, "SadFish", FishesHandler.selectedFish, UiPlace.At(UiAnchor.Top, 320, 320, 0, -120), sad: true);
-        UiBuilder.Label(card, "Subtitle", UiPlace.At(UiAnchor.Top, 760, 80, 0, -450), "The fish needs your help!", 52f, Navy, bold: true);
+        UiBuilder.Label(card, "Subtitle", UiPlace.At(UiAnchor.Top, 760, 80, 0, -450), "The fish needs your help!", 52f, TextDark, bold: true);
 
         var scores = UiBuilder.Image(card, "Scores", UiPlace.At(UiAnchor.Top, 720, 150, 0, -560), SoftPanel, ImageShape.RoundedRectangle, 34f);
         UiBuilder.Label(scores, "ScoreLabel", UiPlace.At(UiAnchor.Left, 200, 70, 40, 0), "SCORE", 44f, Muted, TextAnchor.MiddleLeft, true);
-        ui.textfields[4] = UiBuilder.Label(scores, "Score", UiPlace.At(UiAnchor.Left, 160, 90, 200, 0), "0", 64f, Navy, TextAnchor.MiddleLeft, true);
+        ui.textfields[4] = UiBuilder.Label(scores, "Score", UiPlace.At(UiAnchor.Left, 160, 90, 200, 0), "0", 64f, TextDark, TextAnchor.MiddleLeft, true);
         Coin(scores, "Coin", UiPlace.At(UiAnchor.Right, 80, 80, -220, 0));
-        ui.textfields[5] = UiBuilder.Label(scores, "Coins", UiPlace.At(UiAnchor.Right, 190, 90, -20, 0), "0", 64f, Navy, TextAnchor.MiddleLeft, true);
+        ui.textfields[5] = UiBuilder.Label(scores, "Coins", UiPlace.At(UiAnchor.Right, 190, 90, -20, 0), "0", 64f, TextDark, TextAnchor.MiddleLeft, true);
 
         BigButton(card, "Retry", UiPlace.At(UiAnchor.Bottom, 560, 170, 0, 250), "RETRY", () => ui.OnlyRetry(false));
-        var skip = BigButton(card, "Skip", UiPlace.At(UiAnchor.Bottom, 560, 150, 0, 80), "SKIP LEVEL", ui.SkipLevel, UiPalette.Secondary);
+        var skip = BigButton(card, "Skip", UiPlace.At(UiAnchor.Bottom, 560, 150, 0, 80), "SKIP LEVEL", ui.SkipLevel, Secondary);
         UiBuilder.Icon(skip, "Video", UiPlace.At(UiAnchor.Left, 80, 80, 24, 0), UiIcons.Video, Color.white).raycastTarget = false;
         skip.gameObject.SetActive(false);
         ui.skipLevel = skip.gameObject;
@@ -195,7 +196,7 @@ public static class GamePages
     {
         var page = OverlayPage(canvas, "LevelCompletePage");
         // The first child slides in when the page opens.
-        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 940, 1560, "LEVEL COMPLETE!", RibbonWin, y: -20, titleSize: 72f);
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 940, 1560, "LEVEL COMPLETE!", Primary, y: -20, titleSize: 72f);
         var holder = card.transform.parent!;
         ui.lcLevelNumTxt = UiBuilder.Label(card, "LevelNumber", UiPlace.At(UiAnchor.Top, 600, 70, 0, -90), "LEVEL 1", 54f, Muted, bold: true);
 
@@ -213,17 +214,17 @@ public static class GamePages
 
         var scores = UiBuilder.Image(card, "Scores", UiPlace.At(UiAnchor.Top, 800, 150, 0, -440), SoftPanel, ImageShape.RoundedRectangle, 34f);
         UiBuilder.Label(scores, "ScoreLabel", UiPlace.At(UiAnchor.Left, 200, 70, 36, 0), "SCORE", 44f, Muted, TextAnchor.MiddleLeft, true);
-        ui.textfields[1] = UiBuilder.Label(scores, "Score", UiPlace.At(UiAnchor.Left, 170, 90, 196, 0), "0", 64f, Navy, TextAnchor.MiddleLeft, true);
+        ui.textfields[1] = UiBuilder.Label(scores, "Score", UiPlace.At(UiAnchor.Left, 170, 90, 196, 0), "0", 64f, TextDark, TextAnchor.MiddleLeft, true);
         var coinIcon = Coin(scores, "Coin", UiPlace.At(UiAnchor.Right, 84, 84, -230, 0));
-        ui.textfields[2] = UiBuilder.Label(scores, "Coins", UiPlace.At(UiAnchor.Right, 200, 90, -20, 0), "0", 64f, Navy, TextAnchor.MiddleLeft, true);
+        ui.textfields[2] = UiBuilder.Label(scores, "Coins", UiPlace.At(UiAnchor.Right, 200, 90, -20, 0), "0", 64f, TextDark, TextAnchor.MiddleLeft, true);
 
         BuildBossProgress(card, ui);
         BuildVehicleBar(card, ui);
 
-        PageKit.BigButton(card, "Next", UiPlace.At(UiAnchor.Bottom, 520, 170, 60, 70), "NEXT", () => ui.NextLevel(holder.gameObject));
-        RoundButton(card, "Replay", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 80), UiIcons.Retry, () => ui.OnlyRetry(true), UiPalette.Secondary);
+        BigButton(card, "Next", UiPlace.At(UiAnchor.Bottom, 520, 170, 60, 70), "NEXT", () => ui.NextLevel(holder.gameObject));
+        RoundButton(card, "Replay", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 80), UiIcons.Retry, () => ui.OnlyRetry(true), Secondary);
 
-        var bossBtn = UiBuilder.Image(card, "BossBadge", UiPlace.At(UiAnchor.TopRight, 200, 80, -30, -30), RibbonFail, ImageShape.RoundedRectangle, 40f);
+        var bossBtn = UiBuilder.Image(card, "BossBadge", UiPlace.At(UiAnchor.TopRight, 200, 80, -30, -30), Danger, ImageShape.RoundedRectangle, 40f);
         UiBuilder.Label(bossBtn, "Text", UiPlace.Inset(6), "BOSS!", 44f, Color.white, bold: true);
         bossBtn.gameObject.SetActive(false);
         ui.bossLvlBtn = bossBtn.gameObject;
@@ -257,14 +258,14 @@ public static class GamePages
         var boss = UiBuilder.Node(card, "BossProgress", UiPlace.At(UiAnchor.Top, 800, 220, 0, -620));
         UiBuilder.Label(boss, "Label", UiPlace.At(UiAnchor.TopLeft, 400, 60, 10, 0), "BOSS LEVEL", 42f, Muted, TextAnchor.MiddleLeft, true);
         var back = UiBuilder.Image(boss, "BarBack", UiPlace.At(UiAnchor.Top, 780, 34, 0, -78), Color.FromHex("#e3e8f0"), ImageShape.RoundedRectangle, 17f);
-        var bar = UiBuilder.Image(back, "Bar", UiPlace.Fill(), RibbonFail, ImageShape.RoundedRectangle, 17f);
+        var bar = UiBuilder.Image(back, "Bar", UiPlace.Fill(), Danger, ImageShape.RoundedRectangle, 17f);
         bar.fillAmount = 0f;
         bar.raycastTarget = false;
         ui.bossProgressBar = bar;
         ui.bossSet1 = DotRow(boss, "Dots4", 4, ui.bossProgressDots);
         ui.bossSet2 = DotRow(boss, "Dots7", 7, ui.bossProgressDots2);
         ui.bossSet2.SetActive(false);
-        var effect = UiBuilder.Image(boss, "BossDue", UiPlace.At(UiAnchor.TopRight, 330, 64, -6, 0), RibbonFail, ImageShape.RoundedRectangle, 32f);
+        var effect = UiBuilder.Image(boss, "BossDue", UiPlace.At(UiAnchor.TopRight, 330, 64, -6, 0), Danger, ImageShape.RoundedRectangle, 32f);
         UiBuilder.Label(effect, "Text", UiPlace.Inset(4), "BOSS NEXT!", 38f, Color.white, bold: true);
         effect.gameObject.SetActive(false);
         ui.bossEffectImg = effect.gameObject;
@@ -279,7 +280,7 @@ public static class GamePages
             var isBoss = i == count - 1;
             var dot = UiBuilder.Image(row, "Dot" + i, UiPlace.Center(isBoss ? 84 : 64, isBoss ? 84 : 64, x, 0), Color.FromHex("#d5dce8"), ImageShape.Circle);
             dot.preserveAspect = true;
-            var green = UiBuilder.Image(dot, "Green", UiPlace.Inset(6), isBoss ? RibbonFail : UiPalette.Primary, ImageShape.Circle);
+            var green = UiBuilder.Image(dot, "Green", UiPlace.Inset(6), isBoss ? Danger : Primary, ImageShape.Circle);
             green.preserveAspect = true;
             green.enabled = false;
             var tick = UiBuilder.Icon(dot, "Tick", UiPlace.Inset(16), isBoss ? UiIcons.Star : UiIcons.Check, Color.white);
@@ -293,7 +294,7 @@ public static class GamePages
     {
         var v = UiBuilder.Node(card, "VehicleProgress", UiPlace.At(UiAnchor.Top, 800, 330, 0, -860));
         UiBuilder.Label(v, "Label", UiPlace.At(UiAnchor.TopLeft, 400, 60, 10, 0), "NEXT VEHICLE", 42f, Muted, TextAnchor.MiddleLeft, true);
-        ui.fishProgressTxt = UiBuilder.Label(v, "Percent", UiPlace.At(UiAnchor.TopRight, 200, 60, -10, 0), "0%", 46f, Navy, TextAnchor.MiddleRight, true);
+        ui.fishProgressTxt = UiBuilder.Label(v, "Percent", UiPlace.At(UiAnchor.TopRight, 200, 60, -10, 0), "0%", 46f, TextDark, TextAnchor.MiddleRight, true);
         var dark = UiBuilder.Icon(v, "VehicleDark", UiPlace.At(UiAnchor.Top, 300, 170, 0, -60), UiIcons.Truck, Color.FromHex("#3a4560"));
         dark.fillMethod = FillMethod.Horizontal;
         dark.fillOrigin = 1;
@@ -331,20 +332,20 @@ public static class GamePages
     {
         var prompt = UiBuilder.Node(page, "Continue", UiPlace.Fill());
         UiBuilder.Image(prompt, "Dim", UiPlace.Fill(), Dim);
-        var pc = Card(prompt, "Panel", 860, 1000, "CONTINUE?", Ribbon);
+        var pc = Card(prompt, "Panel", 860, 1000, "CONTINUE?", Secondary);
         var ringBack = UiBuilder.Image(pc, "RingBack", UiPlace.At(UiAnchor.Top, 340, 340, 0, -150), Color.FromHex("#e3e8f0"), ImageShape.Ring);
         ringBack.ringWidth = 34f;
         ringBack.preserveAspect = true;
-        var ring = UiBuilder.Image(pc, "Ring", UiPlace.At(UiAnchor.Top, 340, 340, 0, -150), UiPalette.Primary, ImageShape.Ring);
+        var ring = UiBuilder.Image(pc, "Ring", UiPlace.At(UiAnchor.Top, 340, 340, 0, -150), Primary, ImageShape.Ring);
         ring.ringWidth = 34f;
         ring.preserveAspect = true;
         ring.fillMethod = FillMethod.Radial360;
         ring.fillOrigin = 2;
         ui.failtimer = ring;
-        ui.timerTxt = UiBuilder.Label(ring, "Count", UiPlace.Inset(40), "5", 150f, Navy, bold: true);
-        var bar = UiBuilder.Image(pc, "Bar", UiPlace.At(UiAnchor.Top, 600, 24, 0, -530), UiPalette.Primary, ImageShape.RoundedRectangle, 12f);
+        ui.timerTxt = UiBuilder.Label(ring, "Count", UiPlace.Inset(40), "5", 150f, TextDark, bold: true);
+        var bar = UiBuilder.Image(pc, "Bar", UiPlace.At(UiAnchor.Top, 600, 24, 0, -530), Primary, ImageShape.RoundedRectangle, 12f);
         ui.failTimer2 = bar;
-        var cont = BigButton(pc, "ContinueButton", UiPlace.At(UiAnchor.Bottom, 600, 170, 0, 230), "CONTINUE", ui.VideoContinue, UiPalette.Secondary);
+        var cont = BigButton(pc, "ContinueButton", UiPlace.At(UiAnchor.Bottom, 600, 170, 0, 230), "CONTINUE", ui.VideoContinue, Secondary);
         UiBuilder.Icon(cont, "Video", UiPlace.At(UiAnchor.Left, 80, 80, 24, 0), UiIcons.Video, Color.white).raycastTarget = false;
         ui.continueBtn = cont;
         var no = UiBuilder.Button(pc, "NoThanks", UiPlace.At(UiAnchor.Bottom, 420, 110, 0, 80), "NO THANKS", () =>
@@ -364,9 +365,9 @@ public static class GamePages
     private static GameObject BuildPause(Canvas canvas, UiHandler ui)
     {
         var page = OverlayPage(canvas, "PausePage");
-        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 860, 1060, "PAUSED", Ribbon);
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 860, 1060, "PAUSED", Secondary);
         BigButton(card, "Resume", UiPlace.At(UiAnchor.Top, 560, 170, 0, -170), "RESUME", ui.ResumeGame);
-        BigButton(card, "Menu", UiPlace.At(UiAnchor.Top, 560, 150, 0, -380), "MENU", ui.GoMenu, UiPalette.Secondary);
+        BigButton(card, "Menu", UiPlace.At(UiAnchor.Top, 560, 150, 0, -380), "MENU", ui.GoMenu, Secondary);
         UiBuilder.Label(card, "SettingsLabel", UiPlace.At(UiAnchor.Top, 700, 70, 0, -580), "SETTINGS", 44f, Muted, bold: true);
         var settingsRow = UiBuilder.Node(card, "Settings", UiPlace.At(UiAnchor.Bottom, 700, 240, 0, 90));
         SettingsSwitches(settingsRow, ui);
@@ -392,7 +393,7 @@ public static class GamePages
                 if (idx == 0) settings.OnOffSounds(anim);
                 else if (idx == 1) settings.OnOffMuisc(anim);
                 else settings.OnOffVibration(anim);
-            }, UiPalette.Primary);
+            }, Primary);
             anim = btn.gameObject.AddComponent<Animator>();
             settings.btn_img.Add(btn.GetComponent<Image>());
             if (i == 0) settings.soundBtn = anim;
@@ -424,7 +425,7 @@ public static class GamePages
         handler.isInagame = false;
         handler.fishUnlockPage = true;
         handler.fishes = fishes;
-        UiBuilder.Label(card, "Text", UiPlace.At(UiAnchor.Top, 720, 90, 0, -560), "A new friend joins your tank!", 50f, Navy, bold: true);
+        UiBuilder.Label(card, "Text", UiPlace.At(UiAnchor.Top, 720, 90, 0, -560), "A new friend joins your tank!", 50f, TextDark, bold: true);
         BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 520, 170, 0, 90), "GREAT!", ui.CloseStore);
         return page;
     }

@@ -7,7 +7,8 @@ using Pinfish.Platform.Scenes;
 using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
 using Pinfish.Progression.Pages;
-using static Pinfish.Content.Scenes.PageKit;
+using static Pinfish.Platform.UI.UiPalette;
+using static Pinfish.Screens.PageKit;
 
 namespace Pinfish.Content.Scenes;
 
@@ -116,11 +117,11 @@ public static class GameScenes
         var canvas = UiBuilder.Canvas("SetLevelCanvas");
         var entry = canvas.gameObject.AddComponent<SetLevel>();
         entry.numberOfLevels = levels.Count;
-        var card = Card(canvas, "Panel", 900, 1400, "CHOOSE A LEVEL", Ribbon);
+        var card = Card(canvas, "Panel", 900, 1400, "CHOOSE A LEVEL", Secondary);
         var box = UiBuilder.Image(card, "Field", UiPlace.At(UiAnchor.Top, 520, 150, 0, -150), SoftPanel, ImageShape.RoundedRectangle, 30f);
-        box.outlineColor = Ribbon;
+        box.outlineColor = Secondary;
         box.outlineWidth = 6f;
-        entry.field = UiBuilder.Label(box, "Text", UiPlace.Inset(10), "", 96f, Navy, bold: true);
+        entry.field = UiBuilder.Label(box, "Text", UiPlace.Inset(10), "", 96f, TextDark, bold: true);
         entry.message = UiBuilder.Label(card, "Message", UiPlace.At(UiAnchor.Top, 800, 80, 0, -320), $"Levels 1 to {levels.Count}", 42f, Muted, bold: true);
         var pad = UiBuilder.Node(card, "Keypad", UiPlace.At(UiAnchor.Top, 660, 640, 0, -400));
         var keys = new[] { "1", "2", "3", "4", "5", "6", "7", "8", "9", "<", "0", "C" };
@@ -130,7 +131,7 @@ public static class GameScenes
             var x = (i % 3 - 1) * 220f;
             var y = 240f - (i / 3) * 160f;
             UiBuilder.Button(pad, "Key" + k, UiPlace.Center(190, 140, x, y), k, () => Type(entry, k),
-                k is "<" or "C" ? UiPalette.Secondary : Color.FromHex("#5b6b8c"), 64f);
+                k is "<" or "C" ? Secondary : Color.FromHex("#5b6b8c"), 64f);
         }
         BigButton(card, "Start", UiPlace.At(UiAnchor.Bottom, 560, 170, 0, 80), "START", entry.StartWithLevel);
     }
@@ -181,9 +182,9 @@ public static class GameScenes
         coins.gameObject.AddComponent<CoinsStatus>().txt = coinText;
 
         BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 200, 0, 640), "PLAY", () => SceneManager.LoadScene(Game));
-        BigButton(rt, "Levels", UiPlace.At(UiAnchor.Bottom, 620, 160, 0, 440), "LEVELS", () => ui.ShowPage(4), UiPalette.Secondary);
+        BigButton(rt, "Levels", UiPlace.At(UiAnchor.Bottom, 620, 160, 0, 440), "LEVELS", () => ui.ShowPage(4), Secondary);
         RoundButton(rt, "Characters", UiPlace.At(UiAnchor.Bottom, 170, 170, 0, 110), UiIcons.Fish, () => ui.ShowPage(5), Color.FromHex("#ff9a2e"));
-        var on = RoundButton(rt, "SoundOn", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.SoundOn, ui.SoundOff, UiPalette.Primary);
+        var on = RoundButton(rt, "SoundOn", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.SoundOn, ui.SoundOff, Primary);
         var off = RoundButton(rt, "SoundOff", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.SoundOff, ui.SoundOn, UiPalette.Disabled);
         ui.sounOn = on.gameObject;
         ui.soundOff = off.gameObject;
@@ -191,7 +192,7 @@ public static class GameScenes
 
         var settingsPanel = UiBuilder.Node(rt, "SettingsPopup", UiPlace.Fill());
         UiBuilder.Image(settingsPanel, "Dim", UiPlace.Fill(), Dim);
-        var card = Card(settingsPanel, "Panel", 860, 700, "SETTINGS", Ribbon);
+        var card = Card(settingsPanel, "Panel", 860, 700, "SETTINGS", Secondary);
         var row = UiBuilder.Node(card, "Switches", UiPlace.At(UiAnchor.Top, 700, 240, 0, -170));
         GamePages.SettingsSwitches(row, ui);
         BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 420, 150, 0, 60), "OK", () => settingsPanel.gameObject.SetActive(false));
@@ -212,7 +213,7 @@ public static class GameScenes
         for (var i = 0; i < levels.Count; i++)
         {
             var b = BigButton(strip, "Level" + (i + 1), UiPlace.Center(300, 400, -LevelSelectionHandler.SliderStartX + LevelSelectionHandler.SliderStepX * (i + 1), 0),
-                "", () => SceneManager.LoadScene(Game), UiPalette.Secondary);
+                "", () => SceneManager.LoadScene(Game), Secondary);
             var names = UiBuilder.Node(b, "names", UiPlace.Inset(0));
             UiBuilder.Label(names, "lName", UiPlace.At(UiAnchor.Top, 280, 80, 0, -20), "", 46f, Color.white, bold: true);
             Title(b, "Number", UiPlace.Center(280, 170, 0, 10), (i + 1).ToString(), 130f);

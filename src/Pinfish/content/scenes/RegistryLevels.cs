@@ -1,29 +1,41 @@
-using Pinfish.Platform.Objects;
 using Pinfish.Platform.Diagnostics;
+using Pinfish.Platform.Objects;
 
 namespace Pinfish.Content.Scenes;
 
-/// <summary>The game's levels from the level files: one per slot of the registry. A level whose
-/// file was refused still has its place; its root stays empty and the reason is logged.</summary>
+/// <summary>
+/// The game scene's levels from the level files: each level is built from its slot of the
+/// registry when its root is first shown, and the built level is kept so that a recorded play can
+/// find its objects by file id. A refused level keeps its place with an empty root (the slot logs
+/// the reason).
+/// </summary>
 public sealed class RegistryLevels(LevelRegistry registry) : IGameLevels
 {
+    private readonly Dictionary<int, LoadedLevel> _built = new();
+
     public LevelRegistry Registry { get; } = registry;
 
     public int Count => Registry.Count;
 
-    public int TruckSet(int level) => Math.Clamp(Registry.Slot(level)?.File?.TruckInlvl ?? 0, 0, 4);
+    // The parser bounds the vehicle set and the game manager clamps it again.
+    public int TruckSet(int level) => Registry.Slot(level)?.File?.TruckInlvl ?? 0;
 
     public string Hint(int level) => Registry.Slot(level)?.File?.Hint ?? "";
 
     public void BuildContent(int level, Transform root)
     {
         var slot = Registry.Slot(level);
-        var loaded = slot?.TryLoad(root);
-        if (loaded is not null)
+        if (slot is null) return;
+        var loaded = slot.TryLoad(root);
+        if (loaded is null)
         {
-            loaded.Root.SetActive(true);
+            Log.Warn(slot.PlayerMessage);
             return;
         }
-        Log.Error(slot?.PlayerMessage ?? $"Level {level} has no level file.");
+        _built[level] = loaded;
+        loaded.Root.SetActive(true);
     }
+
+    /// <summary>Level <paramref name="level"/> as built in this scene, or null before its root was shown.</summary>
+    public LoadedLevel? Built(int level) => _built.TryGetValue(level, out var l) && EngineObject.IsAlive(l.Root) ? l : null;
 }

@@ -70,4 +70,25 @@ public sealed class SpriteRenderer : Renderer
         if (outlineWidth > 0)
             p.Polyline(new[] { -half, new Vector2(half.X, -half.Y), half, new Vector2(-half.X, half.Y) }, outlineWidth, outlineColor, closed: true);
     }
+
+    /// <summary>Takes <paramref name="from"/>'s shape, size, gradient, outline and colour (a look
+    /// swapped in place); its flips only when <paramref name="withFlips"/>, since a pin keeps the
+    /// flip that turns it to its own side.</summary>
+    public void CopyLookFrom(SpriteRenderer from, bool withFlips)
+    {
+        shape = from.shape;
+        size = from.size;
+        cornerRadius = from.cornerRadius;
+        points = from.points;
+        ringThickness = from.ringThickness;
+        gradientBottom = from.gradientBottom;
+        outlineColor = from.outlineColor;
+        outlineWidth = from.outlineWidth;
+        if (withFlips)
+        {
+            flipX = from.flipX;
+            flipY = from.flipY;
+        }
+        color = from.color;
+    }
 }

@@ -2,6 +2,7 @@ using BaseGame;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
 using Pinfish.Platform.UI;
+using Pinfish.Screens;
 
 namespace Pinfish.Progression.Pages;
 
@@ -19,7 +20,6 @@ public static class CharactersPage
     public static readonly Color Stage = Color.FromHex("#dff4ff");
     public static readonly Color StageEdge = Color.FromHex("#9fd3f0");
     public static readonly Color Stand = Color.FromHex("#1d2b53", 0.16f);
-    public static readonly Color SparkleGold = Color.FromHex("#ffd700");
 
     /// <summary>Builds the page for <paramref name="characters"/> characters (at most 20).</summary>
     public static UpgradeHandler Build(Component parent, string name = "CharactersPage", int characters = CharacterCatalog.Count)
@@ -29,10 +29,10 @@ public static class CharactersPage
         root.gameObject.SetActive(false);
         var handler = root.gameObject.AddComponent<UpgradeHandler>();
 
-        PageLooks.DimBackdrop(root);
+        PageKit.Backdrop(root, UiPalette.RewardDim);
 
         // The stage with the chosen fish.
-        var panel = PageLooks.ShadowedPanel(root, "StagePanel", UiPlace.Center(940f, 580f, 0f, 390f));
+        var panel = PageKit.ShadowedPanel(root, "StagePanel", UiPlace.Center(940f, 580f, 0f, 390f));
         var stage = UiBuilder.Image(panel, "Stage", UiPlace.Inset(30f) with { }, Stage, ImageShape.RoundedRectangle, 30f);
         stage.outlineColor = StageEdge;
         stage.outlineWidth = 6f;
@@ -49,9 +49,9 @@ public static class CharactersPage
             FishPicture.Build(floater, "Fish", i, UiPlace.Center(420f, 420f));
             preview.gameObject.SetActive(i == 0);
         }
-        var effect = UiBurst.Build(stage, "UnlockEffect", SparkleGold, 340f, destroyWhenDone: false);
+        var effect = UiBurst.Build(stage, "UnlockEffect", UiPalette.StarGold, 340f, destroyWhenDone: false);
         handler.unlockEffect = effect.gameObject;
-        PageLooks.TitleRibbon(panel, "CHARACTERS", 980f);
+        PageKit.TitleRibbon(panel, "CHARACTERS", 980f);
 
         // The strip of cards; card i sits at 700 × i, the strip moves to bring it to the middle.
         var strip = UiBuilder.Node(root, "Cards", UiPlace.Center(Canvas.ReferenceWidth, CardHeight, 0f, -200f));
@@ -68,7 +68,7 @@ public static class CharactersPage
 
         // Buy or select.
         var buy = UiBuilder.Button(root, "BuyBtn", UiPlace.At(UiAnchor.Bottom, 640f, 170f, 0f, 300f), "", () => handler.BuyChar(1));
-        PageLooks.Coin(buy, "Coin", UiPlace.At(UiAnchor.Left, 110f, 110f, 40f, 0f));
+        PageKit.Coin(buy, "Coin", UiPlace.At(UiAnchor.Left, 110f, 110f, 40f, 0f));
         var price = UiBuilder.Label(buy, "Price", UiPlace.Fill(170f, 10f, 30f, 10f), "", 78f, UiPalette.Label, bold: true);
         price.outlineColor = UiPalette.LabelOutline;
         price.outlineWidth = 4f;
@@ -89,10 +89,10 @@ public static class CharactersPage
         UiBuilder.IconButton(root, "Back", UiPlace.At(UiAnchor.TopLeft, 130f, 130f, 40f, -35f), UiIcons.Back,
             () => handler.BackFromUpgrade(), UiPalette.Danger);
 
-        var counter = PageLooks.CoinCounter(root, "Coins", UiPlace.At(UiAnchor.TopRight, 360f, 110f, -40f, -45f));
-        PageLooks.BindCoinLabel(counter);
+        var counter = PageKit.CoinCounter(root, "Coins", UiPlace.At(UiAnchor.TopRight, 360f, 110f, -40f, -45f));
+        PageKit.BindCoinLabel(counter);
         handler.destinatioPoint = counter.transform.Find("Coin");
-        var coin = PageLooks.Coin(video, "CoinRef", UiPlace.Center(90f, 90f, 0f, 40f));
+        var coin = PageKit.Coin(video, "CoinRef", UiPlace.Center(90f, 90f, 0f, 40f));
         coin.gameObject.SetActive(false);
         handler.coinRef = coin.gameObject;
 
@@ -114,12 +114,12 @@ public static class CharactersPage
         button.onClick.AddListener(() => handler.SelectFish(t));
 
         var number = UiBuilder.Label(card, "Number", UiPlace.At(UiAnchor.TopLeft, 120f, 70f, 24f, -18f), "#" + (index + 1), 40f,
-            PageLooks.SoftNavy, TextAnchor.MiddleLeft, bold: true);
+            UiPalette.SoftNavy, TextAnchor.MiddleLeft, bold: true);
         number.raycastTarget = false;
         FishPicture.Build(card, "Fish", index, UiPlace.Center(320f, 320f, 0f, 50f));
-        var pricePill = UiBuilder.Image(card, "PricePill", UiPlace.At(UiAnchor.Bottom, 380f, 100f, 0f, 30f), PageLooks.CoinFill,
+        var pricePill = UiBuilder.Image(card, "PricePill", UiPlace.At(UiAnchor.Bottom, 380f, 100f, 0f, 30f), UiPalette.Gold,
             ImageShape.RoundedRectangle, 50f);
-        pricePill.outlineColor = PageLooks.CoinRim;
+        pricePill.outlineColor = UiPalette.GoldRim;
         pricePill.outlineWidth = 5f;
         pricePill.raycastTarget = false;
         var price = UiBuilder.Label(card, "FishPrice", UiPlace.At(UiAnchor.Bottom, 360f, 100f, 0f, 30f), "", 56f, UiPalette.TextDark, bold: true);

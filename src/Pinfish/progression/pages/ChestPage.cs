@@ -1,6 +1,7 @@
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
 using Pinfish.Platform.UI;
+using Pinfish.Screens;
 
 namespace Pinfish.Progression.Pages;
 
@@ -19,7 +20,6 @@ public static class ChestPage
     public static readonly Color WoodLight = Color.FromHex("#d08945");
     public static readonly Color WoodEdge = Color.FromHex("#6e3a12");
     public static readonly Color Glow = Color.FromHex("#ffe08a", 0.9f);
-    public static readonly Color PrizeGold = Color.FromHex("#ffc83d");
 
     public static ChestHandler Build(Component parent, string name = "ChestPage")
     {
@@ -27,11 +27,11 @@ public static class ChestPage
         root.gameObject.SetActive(false);
         var handler = root.gameObject.AddComponent<ChestHandler>();
 
-        PageLooks.DimBackdrop(root);
-        var panel = PageLooks.ShadowedPanel(root, "Panel", UiPlace.Center(960f, 1560f, 0f, -60f));
+        PageKit.Backdrop(root, UiPalette.RewardDim);
+        var panel = PageKit.ShadowedPanel(root, "Panel", UiPlace.Center(960f, 1560f, 0f, -60f));
 
-        var counter = PageLooks.CoinCounter(root, "Coins", UiPlace.At(UiAnchor.TopRight, 360f, 110f, -40f, -40f));
-        PageLooks.BindCoinLabel(counter);
+        var counter = PageKit.CoinCounter(root, "Coins", UiPlace.At(UiAnchor.TopRight, 360f, 110f, -40f, -40f));
+        PageKit.BindCoinLabel(counter);
         handler.destinatioPoint = counter.transform.Find("Coin");
 
         var keyRow = UiBuilder.Node(panel, "Keys", UiPlace.At(UiAnchor.Top, 600f, 140f, 0f, -110f));
@@ -40,7 +40,7 @@ public static class ChestPage
             var slot = UiBuilder.Image(keyRow, "KeySlot" + i, UiPlace.Center(140f, 140f, (i - 1) * 190f, 0f),
                 Color.FromHex("#1d2b53", 0.12f), ImageShape.Circle);
             slot.raycastTarget = false;
-            handler.keys.Add(PageLooks.Key(keyRow, "Key" + i, UiPlace.Center(110f, 110f, (i - 1) * 190f, 0f)).gameObject);
+            handler.keys.Add(PageKit.Key(keyRow, "Key" + i, UiPlace.Center(110f, 110f, (i - 1) * 190f, 0f)).gameObject);
         }
 
         var hint = UiBuilder.Label(panel, "PickHint", UiPlace.Row(UiAnchor.Top, 90f, -275f, 40f, 40f), "Pick 3 chests!",
@@ -58,7 +58,7 @@ public static class ChestPage
         }
 
         // The prize takes the hint's place: the hint goes with the first opening, when the first prize shows.
-        var reward = UiBuilder.Label(panel, "Reward", UiPlace.Row(UiAnchor.Top, 100f, -270f, 40f, 40f), "", 100f, PrizeGold, bold: true);
+        var reward = UiBuilder.Label(panel, "Reward", UiPlace.Row(UiAnchor.Top, 100f, -270f, 40f, 40f), "", 100f, UiPalette.Gold, bold: true);
         reward.outlineColor = Color.FromHex("#7a4b00");
         reward.outlineWidth = 5f;
         handler.rewardTxt = reward;
@@ -82,15 +82,15 @@ public static class ChestPage
         var ntText = noThanks.transform.Find("Text")?.gameObject.GetComponent<Text>();
         if (ntText != null)
         {
-            ntText.color = PageLooks.SoftNavy;
+            ntText.color = UiPalette.SoftNavy;
             ntText.outlineWidth = 0f;
         }
         noThanks.gameObject.SetActive(false);
         handler.nothanksBtn = noThanks.gameObject;
 
-        PageLooks.TitleRibbon(panel, "TREASURE CHESTS", 1000f, Color.FromHex("#9b5de5"));
+        PageKit.TitleRibbon(panel, "TREASURE CHESTS", 1000f, Color.FromHex("#9b5de5"));
 
-        var coin = PageLooks.Coin(root, "CoinRef", UiPlace.Center(90f, 90f));
+        var coin = PageKit.Coin(root, "CoinRef", UiPlace.Center(90f, 90f));
         coin.gameObject.SetActive(false);
         handler.coinRef = coin.gameObject;
 
@@ -118,15 +118,15 @@ public static class ChestPage
         body.gradientColor = Color.FromHex("#9a5520");
         body.raycastTarget = false;
         Part(body, "Lid", 222f, 92f, 0f, 100f, WoodLight, 34f, WoodEdge);
-        Part(body, "Seam", 222f, 18f, 0f, 58f, PageLooks.KeyGold, 6f, PageLooks.KeyEdge);
-        Part(body, "BandLeft", 26f, 130f, -70f, 0f, PageLooks.KeyGold, 6f, PageLooks.KeyEdge);
-        Part(body, "BandRight", 26f, 130f, 70f, 0f, PageLooks.KeyGold, 6f, PageLooks.KeyEdge);
-        var lockPlate = Part(body, "Lock", 56f, 64f, 0f, 48f, PageLooks.KeyGold, 12f, PageLooks.KeyEdge);
+        Part(body, "Seam", 222f, 18f, 0f, 58f, UiPalette.KeyGold, 6f, UiPalette.KeyEdge);
+        Part(body, "BandLeft", 26f, 130f, -70f, 0f, UiPalette.KeyGold, 6f, UiPalette.KeyEdge);
+        Part(body, "BandRight", 26f, 130f, 70f, 0f, UiPalette.KeyGold, 6f, UiPalette.KeyEdge);
+        var lockPlate = Part(body, "Lock", 56f, 64f, 0f, 48f, UiPalette.KeyGold, 12f, UiPalette.KeyEdge);
         Part(lockPlate, "Keyhole", 14f, 22f, 0f, -4f, WoodEdge, 7f, null);
 
-        var coins = PageLooks.Coin(hit, ChestHandler.CoinIconName, UiPlace.Center(130f, 130f, 0f, 10f));
-        PageLooks.Coin(coins, "Left", UiPlace.Center(90f, 90f, -75f, -40f));
-        PageLooks.Coin(coins, "Right", UiPlace.Center(80f, 80f, 72f, -45f));
+        var coins = PageKit.Coin(hit, ChestHandler.CoinIconName, UiPlace.Center(130f, 130f, 0f, 10f));
+        PageKit.Coin(coins, "Left", UiPlace.Center(90f, 90f, -75f, -40f));
+        PageKit.Coin(coins, "Right", UiPlace.Center(80f, 80f, 72f, -45f));
         foreach (var g in coins.gameObject.GetComponentsInChildren<Graphic>(true)) g.enabled = false;
 
         var prize = UiBuilder.Label(hit, ChestHandler.PrizeTextName, UiPlace.Row(UiAnchor.Bottom, 70f, 10f), "", 62f, Color.white, bold: true);

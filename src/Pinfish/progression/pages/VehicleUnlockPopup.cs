@@ -1,6 +1,7 @@
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
 using Pinfish.Platform.UI;
+using Pinfish.Screens;
 
 namespace Pinfish.Progression.Pages;
 
@@ -21,10 +22,10 @@ public static class VehicleUnlockPopup
         root.gameObject.SetActive(false);
         var holder = root.gameObject.AddComponent<TruckUnlockHolder>();
 
-        PageLooks.DimBackdrop(root);
+        PageKit.Backdrop(root, UiPalette.RewardDim);
         var window = UiBuilder.Node(root, "Window", UiPlace.Center(920f, 1040f));
         window.gameObject.AddComponent<PopIn>();
-        var panel = PageLooks.ShadowedPanel(window, "Panel", UiPlace.Fill());
+        var panel = PageKit.ShadowedPanel(window, "Panel", UiPlace.Fill());
 
         var stage = UiBuilder.Node(panel, "Stage", UiPlace.Center(760f, 530f, 0f, 125f));
         var glow = UiBuilder.Image(stage, "Glow", UiPlace.Center(480f, 480f), Glow.WithAlpha(0.55f), ImageShape.Circle);
@@ -53,7 +54,7 @@ public static class VehicleUnlockPopup
             () => root.gameObject.SetActive(false));
         ok.gameObject.SetActive(false);
         holder.okbtn = ok.gameObject;
-        PageLooks.TitleRibbon(panel, "NEW VEHICLE!", 980f);
+        PageKit.TitleRibbon(panel, "NEW VEHICLE!", 980f);
         return holder;
     }
 }

@@ -12,8 +12,11 @@ public static class CreatureShapes
     /// renderer's alpha itself).</summary>
     public static Color Tint(Color c, Color tint) => new(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a);
 
-    /// <summary>Towards white by <paramref name="t"/> (0..1): the paler hurt looks.</summary>
+    /// <summary>Towards white by <paramref name="t"/> (0..1): the paler hurt looks, lit parts.</summary>
     public static Color Pale(Color c, float t) => Color.Lerp(c, Color.white with { a = c.a }, t);
+
+    /// <summary><paramref name="c"/> darkened: its red, green and blue times <paramref name="k"/> (0..1), alpha kept.</summary>
+    public static Color Darker(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 
     /// <summary>A round eye: white, a pupil looking along <paramref name="look"/>, a glint.</summary>
     public static void Eye(IPainter p, Vector2 c, float r, Vector2 look, Color tint)

@@ -78,16 +78,16 @@ public sealed class FishLook : Look
         Fin(p, bob + new Vector2(-r * 0.2f, -r * 0.82f), r * 0.38f, -100 - wag * 0.3f, ch, T);
 
         // Body: outline, gradient, belly.
-        p.Circle(bob, r, T(Darker(ch.Body, 0.55f)));
-        p.CircleGradient(bob, r * 0.94f, T(Lighter(ch.Body, 0.25f)), T(ch.Body));
+        p.Circle(bob, r, T(CreatureShapes.Darker(ch.Body, 0.55f)));
+        p.CircleGradient(bob, r * 0.94f, T(CreatureShapes.Pale(ch.Body, 0.25f)), T(ch.Body));
         p.Ellipse(bob + new Vector2(r * 0.1f, -r * 0.38f), new Vector2(r * 0.62f, r * 0.36f), T(ch.Belly.WithAlpha(0.9f)));
         Markings(p, bob, r * 0.94f, ch, T);
         // A side fin that paddles.
         var paddle = MathF.Sin(t * rate * MathF.Tau + 1.2f) * 18f;
         var finRoot = bob + new Vector2(-r * 0.05f, -r * 0.12f);
         var finDir = CreatureShapes.Dir(205 + paddle);
-        p.Capsule(finRoot, finRoot + finDir * r * 0.3f, r * 0.11f, T(Darker(ch.Fin, 0.8f).WithAlpha(0.9f)));
-        p.Capsule(finRoot, finRoot + finDir * r * 0.26f, r * 0.075f, T(Lighter(ch.Fin, 0.2f).WithAlpha(0.9f)));
+        p.Capsule(finRoot, finRoot + finDir * r * 0.3f, r * 0.11f, T(CreatureShapes.Darker(ch.Fin, 0.8f).WithAlpha(0.9f)));
+        p.Capsule(finRoot, finRoot + finDir * r * 0.26f, r * 0.075f, T(CreatureShapes.Pale(ch.Fin, 0.2f).WithAlpha(0.9f)));
         // Shine.
         p.Ellipse(bob + new Vector2(-r * 0.25f, r * 0.55f), new Vector2(r * 0.28f, r * 0.12f), T(Color.white.WithAlpha(0.45f)));
 
@@ -118,7 +118,7 @@ public sealed class FishLook : Look
         var len = ch.Fins == FinStyle.Flowing ? r * 0.95f : r * 0.7f;
         var spread = ch.Fins == FinStyle.Pointed ? r * 0.45f : r * 0.55f;
         var tip = root + back * len;
-        var edge = T(Darker(ch.Fin, 0.7f));
+        var edge = T(CreatureShapes.Darker(ch.Fin, 0.7f));
         switch (ch.Fins)
         {
             case FinStyle.Round:
@@ -210,8 +210,4 @@ public sealed class FishLook : Look
             CreatureShapes.Heart(p, at, r * (0.22f + 0.08f * i), T(Color.FromHex("#ff4d8d").WithAlpha(1f - phase)));
         }
     }
-
-    private static Color Darker(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
-
-    private static Color Lighter(Color c, float t) => Color.Lerp(c, Color.white with { a = c.a }, t);
 }

@@ -32,12 +32,12 @@ public sealed class PufferLook : Look
             var s = new Vector2(-d.Y, d.X);
             p.Triangle(d * r * 0.9f + s * r * 0.16f, d * r * 0.9f - s * r * 0.16f, d * r * 1.32f, T(spike));
         }
-        p.Circle(Vector2.Zero, r, T(Darken(body, 0.6f)));
+        p.Circle(Vector2.Zero, r, T(CreatureShapes.Darker(body, 0.6f)));
         p.CircleGradient(Vector2.Zero, r * 0.93f, T(Color.Lerp(body, Color.white, 0.25f)), T(body));
         p.Ellipse(new Vector2(r * 0.05f, -r * 0.4f), new Vector2(r * 0.6f, r * 0.34f), T(belly));
         // Freckle spots.
         foreach (var (x, y) in new[] { (-0.45f, 0.35f), (-0.2f, 0.6f), (-0.6f, 0.0f) })
-            p.Circle(new Vector2(x, y) * r, r * 0.07f, T(Darken(body, 0.75f)));
+            p.Circle(new Vector2(x, y) * r, r * 0.07f, T(CreatureShapes.Darker(body, 0.75f)));
         p.Ellipse(new Vector2(-r * 0.25f, r * 0.55f), new Vector2(r * 0.25f, r * 0.1f), T(Color.white.WithAlpha(0.4f)));
 
         var eye = new Vector2(r * 0.4f, r * 0.2f);
@@ -52,6 +52,4 @@ public sealed class PufferLook : Look
         p.Line(eye + new Vector2(-eyeR * 1.1f, eyeR * 1.5f), eye + new Vector2(eyeR * 0.9f, eyeR * 1.0f), eyeR * 0.35f, T(CreatureShapes.Ink));
         p.Circle(new Vector2(r * 0.78f, -r * 0.25f), r * 0.09f, T(Color.FromHex("#3b1560")));
     }
-
-    private static Color Darken(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 }
