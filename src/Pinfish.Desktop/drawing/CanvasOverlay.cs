@@ -160,10 +160,13 @@ public sealed class CanvasOverlay : IOverlayDrawer, IDisposable
     {
         Vector2 P(float x, float y) => centre + new Vector2(x, y) * side;
         var pts = art.Points;
+        // One stack buffer for the whole replay: a stackalloc inside the loop would grow the stack
+        // by one buffer per command until the method returns.
+        Span<Vector2> small = stackalloc Vector2[32];
         foreach (var k in art.Commands)
         {
             var col = new Pinfish.Platform.Rendering.Color(tint.r * k.C1.R / 255f, tint.g * k.C1.G / 255f, tint.b * k.C1.B / 255f, tint.a * k.C1.A / 255f);
-            Span<Vector2> buf = k.Count <= 32 ? stackalloc Vector2[Math.Max(k.Count, 1)] : new Vector2[k.Count];
+            Span<Vector2> buf = k.Count <= small.Length ? small : new Vector2[k.Count];
             for (int i = 0; i < k.Count; i++) buf[i] = centre + pts[k.Start + i] * side;
             switch (k.Op)
             {
