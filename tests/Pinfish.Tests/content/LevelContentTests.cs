@@ -27,10 +27,15 @@ public class LevelContentTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
+        foreach (var n in LevelNumbers()) data.Add(n);
+        return data;
+    }
+
+    private static IEnumerable<int> LevelNumbers()
+    {
         var folder = Path.Combine(Content, LevelRegistry.LevelsFolderName);
         foreach (var f in Directory.EnumerateFiles(folder, "level_*.json"))
-            if (LevelRegistry.NumberFromFileName(f) is { } n) data.Add(n);
-        return data;
+            if (LevelRegistry.NumberFromFileName(f) is { } n) yield return n;
     }
 
     private static LevelFile File(int level)
@@ -106,6 +111,52 @@ public class LevelContentTests
         Assert.True(seen, "the pins never became usable: " + string.Join("; ", result.Problems));
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(6)));
     }
+
+    // Each entry: what a player must meet somewhere in the forty levels, and how to spot it in a
+    // built level. Editing a level can quietly drop the only use of an element; this says which.
+    private static readonly (string element, Func<GameObject, bool> uses)[] Elements =
+    [
+        ("a puller", r => Any<PinPuller>(r, p => p._pinType == PinPuller.pinType.puller)),
+        ("a dragger", r => Any<PinPuller>(r, p => p._pinType == PinPuller.pinType.dragger)),
+        ("a rotating gate", r => Any<PinPullerType2>(r)),
+        ("a path pin", r => Any<PinPathMover>(r)),
+        ("linked pins", r => Any<PinPuller>(r, p => p.linkPin != null)),
+        ("a pin that locks another", r => Any<PinPuller>(r, p => p.pinToFreez != null)),
+        ("a carrier", r => Any<PinPuller>(r, p => p.carrier != null)),
+        ("a chamber that fills behind its shutter", r => Any<WaterCreator>(r, c => c.shutterObj != null && c.rows * c.columns > 0)),
+        ("a stream creator", r => Any<WaterCreator>(r, c => c.isPipe && c.waterContainer != null)),
+        ("a zone with Tval", r => Any<WaterTrigger>(r, z => z.Tval > 0)),
+        ("a falling fish", r => Any<FishesHandler>(r, f => f.isFishDynamic)),
+        ("thorns", r => r.GetComponentsInChildren<Transform>(true).Any(t => t.gameObject.CompareTag("Thorn"))),
+        ("an enemy trigger", r => Any<EnemyTrigger>(r)),
+        ("a bomb", r => Any<Bomb>(r)),
+        ("poison gas", r => Any<GasPoison>(r)),
+        ("a lava drain", r => Any<LavaDestroyer>(r)),
+        ("a pressure button", r => Any<TriggerButton>(r)),
+        ("ice", r => Any<stoneHandler>(r)),
+        ("a pipe", r => Any<PipeConnector>(r)),
+        ("a bucket", r => Any<bucketColor>(r)),
+        ("a turning decoration", r => Any<Rotator>(r)),
+        ("a sliding decoration", r => Any<PingPongMove>(r)),
+        ("a scrolling decoration", r => Any<TileOffsetMove>(r)),
+        ("a pulsing decoration", r => Any<ScaleObj>(r)),
+    ];
+
+    [Fact]
+    public void Together_the_levels_use_every_puzzle_element()
+    {
+        var left = Elements.ToList();
+        foreach (var level in LevelNumbers())
+        {
+            _ = new HeadlessHost();
+            var root = LevelLoader.Load(File(level)).Root;
+            left.RemoveAll(e => e.uses(root));
+        }
+        Assert.True(left.Count == 0, "no level uses " + string.Join(", ", left.Select(e => e.element)));
+    }
+
+    private static bool Any<T>(GameObject root, Func<T, bool>? where = null) where T : Component =>
+        root.GetComponentsInChildren<T>(true).Any(c => where?.Invoke(c) ?? true);
 
     // The radius of a liquid drop (a body with one small circle), else 0.
     private static float LiquidParticleRadius(GameObject go)
