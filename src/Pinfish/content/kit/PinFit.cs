@@ -70,8 +70,21 @@ public sealed class PinFit : Behaviour
             Log.Warn($"PinFit on dragger \"{name}\": drag {drag} goes left or up; a dragger's bounds only work to the right or downwards.");
         if (!pin.dragOrig) pin.dragOrig = Beside("DragFrom", Vector2.Zero);
         if (!pin.dragEnd) pin.dragEnd = Beside("DragTo", drag);
-        // The target only tells a dragger its axis: a different x makes it horizontal.
-        if (!pin.targetPoint) pin.targetPoint = pin.dragEnd;
+        // The target only tells a dragger its axis: an x other than the pin's makes it horizontal,
+        // and the pin reads its axis afresh every frame. So a horizontal dragger's target lies
+        // past its end bound, at an x the pin never reaches: at its bound's own x the drag would
+        // read the finger's vertical movement for that frame and throw the pin back.
+        if (!pin.targetPoint)
+        {
+            var end = pin.dragEnd!.position;
+            var across = end.X - transform.position.X;
+            if (across == 0) pin.targetPoint = pin.dragEnd;
+            else
+            {
+                pin.targetPoint = Beside("Axis", Vector2.Zero);
+                pin.targetPoint.position = end + new Vector3(across, 0, 0);
+            }
+        }
     }
 
     // A point under the pin's parent, offset from the pin in the parent's axes.
