@@ -80,7 +80,9 @@ public static class GamePages
         RoundButton(page.transform.GetComponent<RectTransform>()!, "Pause", UiPlace.At(UiAnchor.TopLeft, 150, 150, 36, -40), UiIcons.Pause, ui.PauseGame);
 
         var top = UiBuilder.Node(page.GetComponent<RectTransform>()!, "Top", UiPlace.Row(UiAnchor.Top, 300, 0));
-        ui.levelTxt = Title(top, "LevelTitle", UiPlace.At(UiAnchor.Top, 560, 120, 0, -50), "LEVEL 1", 96f);
+        // Between the pause button and the coin pill, whatever the number: three digits still fit.
+        ui.levelTxt = Title(top, "LevelTitle", UiPlace.At(UiAnchor.Top, 460, 120, 0, -50), "LEVEL 1", 84f);
+        ui.levelTxt.bestFit = true;
 
         var starRow = UiBuilder.Node(top, "Stars", UiPlace.At(UiAnchor.Top, 360, 110, 0, -178));
         for (var i = 0; i < 3; i++)
@@ -92,7 +94,7 @@ public static class GamePages
             ui.stars.Add(star.gameObject);
         }
 
-        var coins = Pill(top, "Coins", UiPlace.At(UiAnchor.TopRight, 300, 110, -36, -60));
+        var coins = Pill(top, "Coins", UiPlace.At(UiAnchor.TopRight, 250, 110, -36, -60));
         Coin(coins, "CoinIcon", UiPlace.At(UiAnchor.Left, 86, 86, 14, 0));
         var coinText = UiBuilder.Label(coins, "Text", UiPlace.Fill(100, 0, 16, 0), "+0", 56f, Color.white, TextAnchor.MiddleLeft, bold: true);
         coinText.bestFit = true;
