@@ -117,7 +117,7 @@ public static class GamePages
         // The timer of timed levels: hidden until the level's start sequence shows it.
         var timerObj = Pill(top, "Timer", UiPlace.At(UiAnchor.Top, 300, 100, 0, -300));
         var timer = timerObj.gameObject.AddComponent<Timer>();
-        timer._timerTxt = UiBuilder.Label(timerObj, "Text", UiPlace.Inset(6), "00:25", 60f, Color.white, bold: true);
+        timer._timerTxt = UiBuilder.Label(timerObj, "Text", UiPlace.Inset(6), "00 : 25", 60f, Color.white, bold: true);
         timerObj.gameObject.SetActive(false);
         gm.timObj = timer;
 
