@@ -62,6 +62,8 @@ public partial class UIHandlerBase
     /// <summary>Vehicle pictures in colour and dark; indices 1..4 are used.</summary>
     public List<ImageLook?> TruckObjpop = new();
     public List<ImageLook?> TruckBlackObjpop = new();
+    /// <summary>Body colour of each colour picture (a look carries no colour); white where missing.</summary>
+    public List<Color> TruckTints = new();
     /// <summary>The vehicle-unlock popup.</summary>
     public GameObject? TruckPOp;
     /// <summary>Levels per vehicle.</summary>
@@ -344,7 +346,11 @@ public partial class UIHandlerBase
     {
         VehiclePicture = index;
         if (TruckBarBack != null && index < TruckBlackObjpop.Count && TruckBlackObjpop[index] is { } dark) TruckBarBack.sprite = dark;
-        if (fishProgressBar != null && index < TruckObjpop.Count && TruckObjpop[index] is { } lit) fishProgressBar.sprite = lit;
+        if (fishProgressBar != null && index < TruckObjpop.Count && TruckObjpop[index] is { } lit)
+        {
+            fishProgressBar.sprite = lit;
+            fishProgressBar.color = index < TruckTints.Count ? TruckTints[index] : Color.white;
+        }
     }
 
     // ------------------------------------------------------------------ coins

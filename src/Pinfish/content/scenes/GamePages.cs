@@ -307,9 +307,13 @@ public static class GamePages
         ui.fishProgressBar = lit;
         ui.TruckObjpop.Clear();
         ui.TruckBlackObjpop.Clear();
+        ui.TruckTints.Clear();
         for (var i = 0; i < VehicleColors.Length; i++)
         {
-            ui.TruckObjpop.Add(ImageLook.Icon(UiIcons.Truck, VehicleColors[i], 10f));
+            // The reached part of the bar shows the vehicle in its own colour with a darker rim.
+            var body = VehicleColors[i];
+            ui.TruckObjpop.Add(ImageLook.Icon(UiIcons.Truck, new Color(body.r * 0.62f, body.g * 0.62f, body.b * 0.62f, 1f), 4f));
+            ui.TruckTints.Add(body);
             ui.TruckBlackObjpop.Add(ImageLook.Icon(UiIcons.Truck, Color.FromHex("#1d2b53"), 4f));
         }
         // The four vehicles of the career, in order.
