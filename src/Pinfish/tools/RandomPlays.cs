@@ -108,23 +108,36 @@ public static class RandomPlays
 
     /// <summary>Plays <paramref name="plays"/> random plays of one level (play i with seed
     /// <paramref name="seed"/> + i) and counts how they ended.</summary>
-    public static RandomPlayReport RateLevel(LevelRuns runs, int level, int plays = DefaultPlays, int seed = LevelRuns.DefaultSeed)
+    /// <paramref name="show"/>, when given, receives one line per play (<see cref="DescribePlay"/>).
+    public static RandomPlayReport RateLevel(LevelRuns runs, int level, int plays = DefaultPlays, int seed = LevelRuns.DefaultSeed,
+        Action<string>? show = null)
     {
         var completes = 0;
         var fails = 0;
         for (var i = 0; i < plays; i++)
         {
             var rng = new Random(seed + i);
+            IReadOnlyList<PlayAction> made = Array.Empty<PlayAction>();
             var run = new LevelRun(level, RunPlay.Custom, Seed: seed + i)
             {
-                MakeActions = l => MakePlay(FindPins(l), rng),
+                MakeActions = l => made = MakePlay(FindPins(l), rng),
                 Within = WithinSeconds,
             };
             var r = runs.Run(run);
+            show?.Invoke(DescribePlay(i + 1, r.Outcome, made));
             if (r.Outcome == RunOutcome.Complete) completes++;
             else if (r.Outcome == RunOutcome.Failed) fails++;
         }
         return new RandomPlayReport(level, plays, completes, fails, RandomPlayReport.Format(level, plays, completes, fails));
+    }
+
+    /// <summary>One play as a line: "play 3: failed: tap roofPin at 0.5 s, drag slider by (1.2, 0) at 2.1 s".</summary>
+    public static string DescribePlay(int number, RunOutcome outcome, IReadOnlyList<PlayAction> actions)
+    {
+        var moves = actions.Select(a => a.Kind == PlayActionKind.Drag
+            ? FormattableString.Invariant($"drag {a.Target} by ({a.By.X:0.##}, {a.By.Y:0.##}) at {a.At:0.0} s")
+            : FormattableString.Invariant($"tap {a.Target} at {a.At:0.0} s"));
+        return $"play {number}: {outcome.ToString().ToLowerInvariant()}: {string.Join(", ", moves)}";
     }
 
     /// <summary>The closing summary of a set of levels.</summary>

@@ -49,7 +49,8 @@ public static class ToolCommands
         {
             if (o.Level is { } only)
             {
-                var report = RandomPlays.RateLevel(new LevelRuns(registry), only, plays, seed);
+                var report = RandomPlays.RateLevel(new LevelRuns(registry), only, plays, seed,
+                    o.ShowPlays ? play => output.WriteLine(play) : null);
                 output.WriteLine(report.Line);
                 return 0;
             }

@@ -90,6 +90,17 @@ public class ToolOutputTests
     }
 
     [Fact]
+    public void A_shown_play_names_its_moves_in_order()
+    {
+        var line = RandomPlays.DescribePlay(3, RunOutcome.Failed,
+        [
+            new PlayAction(PlayActionKind.Tap, 0.52f, "roofPin", System.Numerics.Vector2.Zero, 0),
+            new PlayAction(PlayActionKind.Drag, 2.1f, "slider", new System.Numerics.Vector2(1.25f, 0), 0.5f),
+        ]);
+        Assert.Equal("play 3: failed: tap roofPin at 0.5 s, drag slider by (1.25, 0) at 2.1 s", line);
+    }
+
+    [Fact]
     public void The_sheet_puts_tiles_in_level_order_on_a_grid_and_writes_a_readable_png()
     {
         RgbaImage Tile(byte r, byte g, byte b)

@@ -43,6 +43,7 @@ public static class CommandLine
         new("--check-levels", null, "prove every level (solution, as a boss level, losing line, 30 s idle), print one line per level, exit 1 on any failure", (o, _) => o.CheckLevels = true),
         new("--check-level", "N", "prove level N only, in this process", (o, v) => o.CheckLevel = PositiveInt("--check-level", v)),
         new("--random-plays", "N", "play N seeded random plays of every level (or of --level N) and print how often each completes", (o, v) => o.RandomPlays = PositiveInt("--random-plays", v)),
+        new("--show-plays", null, "with --random-plays N --level L: also print every play, its moves and how it ended", (o, _) => o.ShowPlays = true),
         new("--contact-sheet", "FILE", "draw the opening frame of every level into one PNG grid", (o, v) => o.ContactSheet = NonEmpty("--contact-sheet", v)),
         new("--jobs", "N", "levels checked at once by --check-levels and --random-plays (default: the core count)", (o, v) => o.Jobs = PositiveInt("--jobs", v)),
         new("--help", null, "show this help", (o, _) => o.Help = true),
@@ -98,6 +99,8 @@ public static class CommandLine
                 return Fail(e.Message);
             }
         }
+        if (options.ShowPlays && (options.RandomPlays is null || options.Level is null))
+            return Fail("--show-plays lists the plays of one level: give it with --random-plays N --level L");
         return new CommandLineResult(options, null);
     }
 

@@ -45,6 +45,9 @@ public sealed class LaunchOptions
     /// <summary>Play this many seeded random plays per level and print the completion rates.</summary>
     public int? RandomPlays { get; set; }
 
+    /// <summary>With <see cref="RandomPlays"/> and <see cref="Level"/>: print each play as well.</summary>
+    public bool ShowPlays { get; set; }
+
     /// <summary>PNG file that receives the opening frames of every level in one grid.</summary>
     public string? ContactSheet { get; set; }
 

@@ -53,6 +53,7 @@ public class CommandLineTests
     [InlineData("non-empty", "--screenshot=")]
     [InlineData("takes no value", "--headless=yes")]
     [InlineData("more than once", "--level", "2", "--level", "3")]
+    [InlineData("lists the plays of one level", "--random-plays", "5", "--show-plays")]
     public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)
     {
         var r = CommandLine.Parse(args);
