@@ -31,6 +31,9 @@ public sealed record LevelRun(int Level, RunPlay Play, bool Boss = false, int Se
     /// level's opening frame, as a player first sees it whole).</summary>
     public Action<HeadlessHost>? AtOpening { get; init; }
 
+    /// <summary>Called on the run's last frame, before the engine shuts down (the level as it ended).</summary>
+    public Action<HeadlessHost>? AtEnd { get; init; }
+
     /// <summary>End the run right after <see cref="AtOpening"/>.</summary>
     public bool StopAtOpening { get; init; }
 
@@ -207,6 +210,7 @@ public sealed class LevelRuns
         var played = player.StartTime is { } s0 ? clock.Time - s0 : 0;
         var stars = outcome == RunOutcome.Complete ? UIHandlerBase.starsCollected : 0;
         var errors = capture.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
+        run.AtEnd?.Invoke(host);
         host.Engine.Shutdown();
         GameState.ResetForNewRun();
         return new LevelRunResult(run, outcome, stars, played, problems, errors);
