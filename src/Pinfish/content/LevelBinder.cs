@@ -16,6 +16,11 @@ public static class LevelBinder
     private const string LevelHandlerType = "LevelHandler";
     private const string TimevalField = "Timeval";
 
+    /// <summary>Drops one level file may place by hand: far above what a level should hold (about
+    /// 600), a limit only against a mistyped size, which would otherwise try to build billions of
+    /// bodies and take the game down with it.</summary>
+    public const int MaxPlacedDrops = Pinfish.Platform.Physics.PhysicsConfig.MaxLevelParticles;
+
     /// <summary>Throws <see cref="LevelValidationException"/> listing every problem of the file.</summary>
     public static void Check(LevelFile file) => Bind(file);
 
@@ -158,6 +163,7 @@ public static class LevelBinder
 
         // ---- particle groups ----
         var groups = new List<GroupPlan>();
+        long placed = 0;
         foreach (var g in file.ParticleGroups)
         {
             if (g.Parent is { } parentId && !specs.ContainsKey(parentId))
@@ -186,16 +192,26 @@ public static class LevelBinder
             var positions = new List<System.Numerics.Vector2>(g.Points);
             if (g.RectSize is { } size && g.RectCenter is { } centre)
             {
-                var cols = (int)MathF.Floor(size.X / g.Spacing + 1e-4f);
-                var rows = (int)MathF.Floor(size.Y / g.Spacing + 1e-4f);
-                if (size.X > 0 && size.Y > 0 && (cols == 0 || rows == 0))
+                var wide = Math.Floor(size.X / g.Spacing + 1e-4);
+                var high = Math.Floor(size.Y / g.Spacing + 1e-4);
+                var cols = 0;
+                var rows = 0;
+                if (size.X > 0 && size.Y > 0 && (wide < 1 || high < 1))
                     Error(g.Id, "rect.size", $"is smaller than one particle spacing ({g.Spacing})");
+                else if (wide * high + placed + positions.Count > MaxPlacedDrops)
+                    Error(g.Id, "rect.size", $"holds {wide * high:0} drops, more than the {MaxPlacedDrops} a level may place (about 600 is a full level)");
+                else
+                {
+                    cols = (int)wide;
+                    rows = (int)high;
+                }
                 // The grid is centred in the rectangle, so the fill sits evenly inside its chamber.
                 var origin = centre - new System.Numerics.Vector2((cols - 1) * g.Spacing, (rows - 1) * g.Spacing) / 2f;
                 for (var row = 0; row < rows; row++)
                     for (var col = 0; col < cols; col++)
                         positions.Add(origin + new System.Numerics.Vector2(col * g.Spacing, row * g.Spacing));
             }
+            placed += positions.Count;
             groups.Add(new GroupPlan { Spec = g, TemplatePath = path, TemplateId = templateId, Layer = layer, Positions = positions });
         }
 

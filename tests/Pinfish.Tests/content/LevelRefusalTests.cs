@@ -44,6 +44,7 @@ public class LevelRefusalTests
         { "unknown particle kind", LevelFixtures.Doc("", """ "particles": [ { "id": "w", "kind": "oil", "points": [[0, 0]] } ] """), "w", "kind", "unknown particle kind \"oil\"" },
         { "negative particle rectangle", LevelFixtures.Doc("", """ "particles": [ { "id": "w", "kind": "water", "rect": { "size": [-1, 1] } } ] """), "w", "rect.size", "must not be negative" },
         { "rectangle smaller than a particle", LevelFixtures.Doc("", """ "particles": [ { "id": "w", "kind": "water", "rect": { "size": [0.1, 1] } } ] """), "w", "rect.size", "smaller than one particle spacing" },
+        { "rectangle holding billions of drops", LevelFixtures.Doc("", """ "particles": [ { "id": "w", "kind": "water", "rect": { "size": [1000000000, 2] } } ] """), "w", "rect.size", "more than the 5000 a level may place" },
         { "zero spacing", LevelFixtures.Doc("", """ "particles": [ { "id": "w", "kind": "water", "spacing": 0, "points": [[0, 0]] } ] """), "w", "spacing", "greater than 0" },
         { "Timeval on the handler", LevelFixtures.Doc("""{ "id": "h", "components": [ { "type": "Pinfish.Tests.Content.LevelHandler", "Timeval": 25 } ] }"""), "h", "LevelHandler.Timeval", "level header" },
         { "vehicle set out of range", LevelFixtures.Doc("", "\"TruckInlvl\": 5"), "", "TruckInlvl", "5 is out of range 0..4" },

@@ -63,6 +63,23 @@ public class DynamicParticleTests
         Assert.Equal(-(rows - 1) * 0.33f, last.Y, 4);
     }
 
+    // A mistyped count in a level file must not try to build a billion bodies.
+    [Fact]
+    public void A_generator_asked_for_more_than_a_level_may_hold_makes_none_and_says_why()
+    {
+        var scene = new LiquidScene();
+        using var log = Pinfish.Platform.Diagnostics.Log.Capture();
+        var go = new GameObject("gen", false);
+        var gen = go.AddComponent<ParticleGenerator>();
+        gen.rows = 1_000_000_000;
+        gen.columns = 7;
+        LiquidTemplates.Register();
+        go.SetActive(true);
+
+        Assert.Empty(go.GetComponentsInChildren<DynamicParticle>());
+        Assert.Contains(log.Lines, l => l.Message.Contains("more than a level may make"));
+    }
+
     [Theory]
     [InlineData(3f, 1.5f)]
     [InlineData(1000f, 500f)]

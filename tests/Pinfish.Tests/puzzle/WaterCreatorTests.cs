@@ -44,6 +44,22 @@ public class WaterCreatorTests
         { liquidColor.yellow_water, 0, 5, [], "yellow", 14 },
     };
 
+    [Fact]
+    public void A_fill_of_more_than_a_level_may_hold_pours_nothing_and_says_why()
+    {
+        var scene = new LiquidScene();
+        using var log = Pinfish.Platform.Diagnostics.Log.Capture();
+        var (c, shutter) = Creator(scene, c =>
+        {
+            c._liquidType = liquidType.water;
+            c.rows = 1_000_000_000;
+            c.columns = 8;
+        });
+        scene.Host.RunSeconds(FillStart + 1f);
+        Assert.Empty(Made(c));
+        Assert.Contains(log.Lines, l => l.Message.Contains("more than a level may make"));
+    }
+
     [Theory]
     [MemberData(nameof(Colours))]
     public void A_water_fill_names_tags_and_layers_its_particles_by_colour(liquidColor? colour, int rows, int columns, string[] names, string tag, int layer)

@@ -102,4 +102,11 @@ public static class PhysicsConfig
     /// pressing particles against it at up to 12 m/s included). Level files are checked against it.
     /// </summary>
     public const float MinWallThickness = 0.2f;
+
+    /// <summary>
+    /// Most liquid particles one level may make in one go (a hand-placed group, a generator grid, a
+    /// chamber fill). The solver is measured to 2,000 and a full level holds about 600; the limit
+    /// only stops a mistyped count from building billions of bodies.
+    /// </summary>
+    public const int MaxLevelParticles = 5000;
 }
