@@ -32,6 +32,10 @@ public sealed class DesktopHost : IDisposable
     readonly CanvasOverlay _canvas;
     readonly Stopwatch _clock = Stopwatch.StartNew();
 
+    /// <summary>Developer freeze (F9): the game stands still while the picture keeps being drawn;
+    /// F10 then advances it by exactly one 1/60 s frame, to watch a contact or a pour frame by frame.</summary>
+    bool _frozen;
+
     public Engine Engine { get; }
     public DesktopBridge Bridge { get; }
     public SceneDrawer Drawer => _drawer;
@@ -76,7 +80,9 @@ public sealed class DesktopHost : IDisposable
             SyncScreen();
             float dt = fixedStep ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
             long physicsBefore = Engine.PhysicsStepTicks;
-            Engine.Tick(dt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F9)) _frozen = !_frozen;
+            if (!_frozen) Engine.Tick(dt);
+            else if (Raylib.IsKeyPressed(KeyboardKey.F10)) Engine.Tick(FixedFrameSeconds);
             double physicsMs = Stopwatch.GetElapsedTime(0, Engine.PhysicsStepTicks - physicsBefore).TotalMilliseconds;
             if (afterTick?.Invoke() == true) lastFrame = true;
 
@@ -85,6 +91,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             _drawer.Draw(Engine);
+            if (_frozen) DrawFrozenBanner();
             if (lastFrame && screenshot is not null && !_window.SaveScreenshot(screenshot)) exit = 1;
             Raylib.EndDrawing();
             long end = Stopwatch.GetTimestamp();
@@ -96,6 +103,17 @@ public sealed class DesktopHost : IDisposable
         }
         Engine.Shutdown();
         return exit;
+    }
+
+    void DrawFrozenBanner()
+    {
+        const string text = "FROZEN  -  F10: one frame  -  F9: go on";
+        const int size = 18;
+        int width = Raylib.MeasureText(text, size);
+        int x = (Raylib.GetScreenWidth() - width) / 2;
+        int y = Raylib.GetScreenHeight() - size - 18; // along the bottom, clear of the HUD
+        Raylib.DrawRectangle(x - 10, y - 6, width + 20, size + 12, new Color(20, 30, 60, 200));
+        Raylib.DrawText(text, x, y, size, Color.White);
     }
 
     void SyncScreen()
