@@ -60,7 +60,7 @@ public static class RandomPlays
     /// <summary>The pins under the level's root that have a file id, in file order.</summary>
     public static IReadOnlyList<Pin> FindPins(LoadedLevel level)
     {
-        var ids = level.Objects.ToDictionary(kv => kv.Value, kv => kv.Key, ReferenceEqualityComparer.Instance);
+        var ids = level.Objects.ToDictionary<KeyValuePair<string, GameObject>, object, string>(kv => kv.Value, kv => kv.Key, ReferenceEqualityComparer.Instance);
         var pins = new List<Pin>();
         var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
         foreach (var b in level.Root.GetComponentsInChildren<Behaviour>(true))

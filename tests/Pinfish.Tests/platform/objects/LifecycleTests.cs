@@ -40,7 +40,7 @@ public class LifecycleTests
         var parent = new GameObject("p", false);
         var child = new GameObject("c");
         var j = child.AddComponent<Journal>();
-        Assert.Single(j.Lines.Where(l => l == "Awake"));
+        Assert.Single(j.Lines, l => l == "Awake");
         child.transform.SetParent(parent.transform);
         Assert.False(child.activeInHierarchy);
         Assert.True(child.activeSelf);

@@ -46,7 +46,7 @@ public class RoutineTests
         w.StartCoroutine(w.WaitGameAndReal());
         var frozen = w.StartCoroutine(Real(w));
         host.RunSeconds(3);
-        Assert.Empty(w.Marks.Where(m => m.what == "game"));
+        Assert.DoesNotContain(w.Marks, m => m.what == "game");
         Assert.Contains(w.Marks, m => m.what == "r");
         Assert.False(frozen.IsRunning);
     }
