@@ -98,6 +98,38 @@ public class GameBootTests
         Assert.StartsWith(message, e.Message);
     }
 
+    // After the last level there is no next one: "next" must still lead somewhere.
+    [Fact]
+    public void Next_after_the_last_level_opens_the_all_saved_popup_with_replay_and_menu()
+    {
+        using var f = new BootFixture("win", "win");
+        var o = new LaunchOptions { Level = 2, Solve = true, Headless = true, DataDir = f.DataDir };
+        var settings = GameBoot.OpenSettings(o, f.DataDir);
+        var host = new Pinfish.Platform.Host.HeadlessHost(store: settings.Store);
+        var run = GameBoot.Start(host.Engine, o, f.Registry(), settings);
+        for (var i = 0; i < 60 * 30 && !run.Finished; i++)
+        {
+            host.RunFrames(1);
+            run.AfterFrame();
+        }
+        Assert.Equal("result level=2 outcome=complete stars=2", run.ResultLine);
+
+        var complete = UIHandlerBase.Instance!.PageAt(2)!;
+        Button(complete, "Next").Click();
+        host.RunSeconds(3);
+        var popup = ((UiHandler)UIHandlerBase.Instance).comingSoonPopup!;
+        Assert.True(popup.activeInHierarchy);
+        Assert.Equal(2, f.Stored().GetInt(GameEnums.levelsCompleted));
+
+        Button(popup, "Menu").Click();
+        host.RunFrames(3);
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+        host.Engine.Shutdown();
+    }
+
+    private static Pinfish.Platform.UI.Button Button(Pinfish.Platform.Objects.GameObject root, string name) =>
+        root.GetComponentsInChildren<Pinfish.Platform.UI.Button>(true).Single(b => b.gameObject.name == name);
+
     [Fact]
     public void Scene_and_page_open_the_level_selection_right_after_start_up()
     {

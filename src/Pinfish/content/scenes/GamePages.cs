@@ -252,7 +252,35 @@ public static class GamePages
 
         // The vehicle popup covers the whole page when the vehicle bar fills.
         ui.TruckPOp = VehicleUnlockPopup.Build(page.GetComponent<RectTransform>()!).gameObject;
+        ui.comingSoonPopup = BuildComingSoon(page.GetComponent<RectTransform>()!, ui);
         return page;
+    }
+
+    /// <summary>What "next" opens after the last level: every fish saved, more levels to come. The
+    /// stored level stays on the last level; the player replays it or goes to the menu.</summary>
+    private static GameObject BuildComingSoon(RectTransform parent, UiHandler ui)
+    {
+        var root = UiBuilder.Node(parent, "ComingSoon", UiPlace.Fill());
+        Backdrop(root, RewardDim);
+        var window = UiBuilder.Node(root, "Window", UiPlace.Center(900, 1120));
+        window.gameObject.AddComponent<PopIn>();
+        var panel = ShadowedPanel(window, "Panel", UiPlace.Fill());
+        var stage = UiBuilder.Image(panel, "Stage", UiPlace.At(UiAnchor.Top, 560, 360, 0, -120), SoftPanel, ImageShape.RoundedRectangle, 40f);
+        stage.raycastTarget = false;
+        FishPicture.Build(stage, "Fish", 0, UiPlace.Center(340, 340), happy: true);
+        for (var i = 0; i < 3; i++)
+        {
+            var star = Star(panel, "Star" + i, UiPlace.At(UiAnchor.Top, 110, 110, (i - 1) * 130, -500 - (i == 1 ? 0 : 18)), gold: true);
+            star.raycastTarget = false;
+        }
+        UiBuilder.Label(panel, "Text", UiPlace.At(UiAnchor.Top, 780, 170, 0, -640),
+            "You have saved every fish in the reef. New levels are on their way!", 46f, TextDark, bold: true);
+        BigButton(panel, "Replay", UiPlace.At(UiAnchor.Bottom, 330, 150, -185, 80), "REPLAY", () => ui.OnlyRetry(true), Secondary);
+        // "Next" has already slid the result card away, so both ways lead off the page.
+        BigButton(panel, "Menu", UiPlace.At(UiAnchor.Bottom, 330, 150, 185, 80), "MENU", ui.GoMenu);
+        TitleRibbon(panel, "ALL FISH SAVED!", 900f, Primary);
+        root.gameObject.SetActive(false);
+        return root.gameObject;
     }
 
     private static void BuildBossProgress(Image card, UiHandler ui)
