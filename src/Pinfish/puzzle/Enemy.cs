@@ -100,6 +100,15 @@ public class Enemy : Behaviour
         if (burnStarted) return;
         ShowHurt(true);
         Tweens.KillTweensOf(gameObject);
+        // The bob drives the enemy's position from here on. A falling body would keep gathering
+        // speed underneath it, and each physics step would carry it further from where the bob put
+        // it, further still when a slow frame holds two steps. So a dying enemy hovers: it
+        // no longer falls.
+        if (GetComponent<Rigidbody2D>() is { bodyType: RigidbodyType2D.Dynamic } body)
+        {
+            body.velocity = Vector2.Zero;
+            body.bodyType = RigidbodyType2D.Kinematic;
+        }
         transform.TweenMoveY(transform.position.Y + BobHeight, BobSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         Destroy(gameObject, LavaDeathSeconds);
         Burn();

@@ -80,5 +80,19 @@ public class BossIntroShow : Behaviour
             if (w != null) Destroy(w);
         foreach (var p in pours)
             if (p != null && p.GetComponent<WaterCreator>() is { } creator) creator.enabled = false;
+        StartCoroutine(ClearWhenOffscreen());
+    }
+
+    // The show parks just left of the screen, on the path of the level sliding in from far left. Its
+    // liquid and its boss must be gone before the level passes: an intro drop in a level's zone
+    // counts as foreign, an intro colour mixes into the level's water, and the boss's parts fail
+    // any fish they touch. How soon the level arrives depends on the frame rate, so the show does
+    // not rely on it: everything but the backdrop goes the moment the slide has taken it off screen.
+    private IEnumerator ClearWhenOffscreen()
+    {
+        yield return new WaitForSeconds(UIHandlerBase.BossIntroSlideSeconds);
+        foreach (var p in pours)
+            if (p != null) Destroy(p);
+        if (boss != null) Destroy(boss.gameObject);
     }
 }
