@@ -98,6 +98,10 @@ public sealed class LevelRuns
     /// <summary>When a play's clock starts; default <see cref="LevelReadiness.PinsUsable"/>.</summary>
     public Func<bool>? PinsUsable { get; init; }
 
+    /// <summary>Game seconds per frame of every run (default 60 fps). Level files are written at
+    /// 60 fps; `--frame-rate` checks them at another rate, as a slower or faster machine plays.</summary>
+    public float FrameSeconds { get; init; } = HeadlessHost.FrameSeconds;
+
     /// <summary>Called once the game scene is loaded, before the first frame (tools and tests).</summary>
     public Action<HeadlessHost>? OnStart { get; init; }
 
@@ -130,7 +134,7 @@ public sealed class LevelRuns
 
         using var capture = Log.Capture();
         GameState.ResetForNewRun();
-        var host = new HeadlessHost(ScreenWidth, ScreenHeight, store: new MemorySettingsStore());
+        var host = new HeadlessHost(ScreenWidth, ScreenHeight, store: new MemorySettingsStore(), frameSeconds: FrameSeconds);
         host.Engine.Seed = run.Seed;
         StoredLevel.Write(run.Level);
         LevelSelectionHandler.currentLevel = run.Level;

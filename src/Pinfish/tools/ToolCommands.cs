@@ -25,10 +25,14 @@ public static class ToolCommands
         // Level runs log a great deal; a tool's output is its verdict lines.
         Log.ConsoleEnabled = false;
         var registry = LevelRegistry.Scan();
+        var frameSeconds = o.FrameRate is { } fps ? 1f / fps : Pinfish.Platform.Host.HeadlessHost.FrameSeconds;
+        LevelRuns Runs() => new(registry) { FrameSeconds = frameSeconds };
+        // Child processes play at the same pace as this one.
+        string[] Pace() => o.FrameRate is { } rate ? ["--frame-rate", rate.ToString()] : [];
 
         if (o.CheckLevel is { } one)
         {
-            var report = LevelCheck.CheckLevel(new LevelRuns(registry), one, seed);
+            var report = LevelCheck.CheckLevel(Runs(), one, seed);
             output.WriteLine(report.Line);
             return report.Passed ? 0 : 1;
         }
@@ -42,19 +46,19 @@ public static class ToolCommands
                 output.WriteLine("0 passed, 0 failed");
                 return 1;
             }
-            return LevelCheck.RunAll(levels, level => CheckInChild(level, seed), output, jobs);
+            return LevelCheck.RunAll(levels, level => CheckInChild(level, seed, Pace()), output, jobs);
         }
 
         if (o.RandomPlays is { } plays)
         {
             if (o.Level is { } only)
             {
-                var report = RandomPlays.RateLevel(new LevelRuns(registry), only, plays, seed,
+                var report = RandomPlays.RateLevel(Runs(), only, plays, seed,
                     o.ShowPlays ? play => output.WriteLine(play) : null);
                 output.WriteLine(report.Line);
                 return 0;
             }
-            return RandomPlaysInChildren(LevelCheck.AllLevels(registry), plays, seed, jobs, output);
+            return RandomPlaysInChildren(LevelCheck.AllLevels(registry), plays, seed, jobs, output, Pace());
         }
 
         if (o.ContactSheet is { } file)
@@ -79,14 +83,14 @@ public static class ToolCommands
         return 0;
     }
 
-    private static LevelCheckReport CheckInChild(int level, int seed)
+    private static LevelCheckReport CheckInChild(int level, int seed, string[] pace)
     {
-        var r = ChildRuns.Run(["--check-level", level.ToString(), "--seed", seed.ToString()], line => LevelCheckReport.Parse(line)?.Level == level);
+        var r = ChildRuns.Run(["--check-level", level.ToString(), "--seed", seed.ToString(), .. pace], line => LevelCheckReport.Parse(line)?.Level == level);
         if (r.Verdict is not null) return LevelCheckReport.Parse(r.Verdict)!;
         return new LevelCheckReport(level, false, LevelCheckReport.Format(level, false, ChildRuns.Explain(r)));
     }
 
-    private static int RandomPlaysInChildren(IReadOnlyList<int> levels, int plays, int seed, int jobs, TextWriter output)
+    private static int RandomPlaysInChildren(IReadOnlyList<int> levels, int plays, int seed, int jobs, TextWriter output, string[] pace)
     {
         var reports = new RandomPlayReport?[levels.Count];
         var gate = new object();
@@ -95,7 +99,7 @@ public static class ToolCommands
         Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
             var level = levels[i];
-            var r = ChildRuns.Run(["--random-plays", plays.ToString(), "--level", level.ToString(), "--seed", seed.ToString()],
+            var r = ChildRuns.Run(["--random-plays", plays.ToString(), "--level", level.ToString(), "--seed", seed.ToString(), .. pace],
                 line => RandomPlayReport.Parse(line)?.Level == level);
             var report = r.Verdict is not null ? RandomPlayReport.Parse(r.Verdict) : null;
             lock (gate)

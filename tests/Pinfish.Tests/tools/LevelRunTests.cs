@@ -51,6 +51,19 @@ public class LevelRunTests : IDisposable
         Assert.Equal(0, FixtureCareer.wins); // and the run put its own win back afterwards
     }
 
+    // A slow machine's frame: the same play in game seconds, in half the frames.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void Runs_play_at_the_frame_rate_asked_for(int fps)
+    {
+        var runs = new LevelRuns(Runs(ToolFixtures.Level(1, Win)).Registry) { PinsUsable = () => FixtureOpening.PinsOpen, FrameSeconds = 1f / fps };
+        float frameTime = 0;
+        var result = runs.Run(new LevelRun(1, RunPlay.Solution) { AtEnd = host => frameTime = host.FrameTime });
+        Assert.Equal(RunOutcome.Complete, result.Outcome);
+        Assert.Equal(1f / fps, frameTime);
+    }
+
     [Fact]
     public void The_check_prints_a_line_per_level_then_the_totals_and_fails_when_any_level_fails()
     {

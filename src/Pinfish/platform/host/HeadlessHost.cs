@@ -14,8 +14,13 @@ public sealed class HeadlessHost
 
     /// <summary>A fresh engine; the stored settings become <paramref name="store"/>, or a new
     /// in-memory store, so that every headless run starts from a clean career.</summary>
-    public HeadlessHost(int width = 540, int height = 960, Engine? engine = null, Storage.ISettingsStore? store = null)
+    /// <param name="frameSeconds">Game time of one frame; the default is the desktop's 60 fps. A
+    /// longer frame plays the game as a slow machine would (physics keeps its own fixed step).</param>
+    public HeadlessHost(int width = 540, int height = 960, Engine? engine = null, Storage.ISettingsStore? store = null,
+        float frameSeconds = FrameSeconds)
     {
+        if (!(frameSeconds > 0f)) throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "A frame must last more than 0 s.");
+        FrameTime = frameSeconds;
         Storage.PlayerPrefs.Store = store ?? new Storage.MemorySettingsStore();
         Engine = engine ?? new Engine();
         Engine.ScreenWidth = width;
@@ -26,26 +31,29 @@ public sealed class HeadlessHost
 
     public Engine Engine { get; }
 
+    /// <summary>Game seconds each frame advances.</summary>
+    public float FrameTime { get; }
+
     public ScriptedInput Input { get; } = new();
 
     public int Frame => Engine.Clock.FrameCount;
 
     public void RunFrames(int frames)
     {
-        for (var i = 0; i < frames; i++) Engine.Tick(FrameSeconds);
+        for (var i = 0; i < frames; i++) Engine.Tick(FrameTime);
     }
 
-    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
 
     /// <summary>Runs until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> pass;
     /// returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
-        var frames = (int)MathF.Ceiling(maxSeconds / FrameSeconds);
+        var frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            Engine.Tick(FrameSeconds);
+            Engine.Tick(FrameTime);
         }
         return condition();
     }

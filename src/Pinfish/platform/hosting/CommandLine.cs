@@ -45,6 +45,7 @@ public static class CommandLine
         new("--random-plays", "N", "play N seeded random plays of every level (or of --level N) and print how often each completes", (o, v) => o.RandomPlays = PositiveInt("--random-plays", v)),
         new("--show-plays", null, "with --random-plays N --level L: also print every play, its moves and how it ended", (o, _) => o.ShowPlays = true),
         new("--contact-sheet", "FILE", "draw the opening frame of every level into one PNG grid", (o, v) => o.ContactSheet = NonEmpty("--contact-sheet", v)),
+        new("--frame-rate", "N", "frames per second of the level tools' runs (10 to 240; default 60, what the level files are written for)", (o, v) => o.FrameRate = IntInRange("--frame-rate", v, 10, 240)),
         new("--jobs", "N", "levels checked at once by --check-levels and --random-plays (default: the core count)", (o, v) => o.Jobs = PositiveInt("--jobs", v)),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
@@ -99,6 +100,8 @@ public static class CommandLine
                 return Fail(e.Message);
             }
         }
+        if (options.FrameRate is not null && options.CheckLevels == false && options.CheckLevel is null && options.RandomPlays is null)
+            return Fail("--frame-rate sets the pace of the level tools: give it with --check-levels, --check-level N or --random-plays N");
         if (options.ShowPlays && (options.RandomPlays is null || options.Level is null))
             return Fail("--show-plays lists the plays of one level: give it with --random-plays N --level L");
         return new CommandLineResult(options, null);

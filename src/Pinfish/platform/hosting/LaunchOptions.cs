@@ -45,6 +45,9 @@ public sealed class LaunchOptions
     /// <summary>Play this many seeded random plays per level and print the completion rates.</summary>
     public int? RandomPlays { get; set; }
 
+    /// <summary>Frames per second of the level tools' headless runs (default 60).</summary>
+    public int? FrameRate { get; set; }
+
     /// <summary>With <see cref="RandomPlays"/> and <see cref="Level"/>: print each play as well.</summary>
     public bool ShowPlays { get; set; }
 

@@ -54,6 +54,8 @@ public class CommandLineTests
     [InlineData("takes no value", "--headless=yes")]
     [InlineData("more than once", "--level", "2", "--level", "3")]
     [InlineData("lists the plays of one level", "--random-plays", "5", "--show-plays")]
+    [InlineData("from 10 to 240", "--check-levels", "--frame-rate", "5")]
+    [InlineData("pace of the level tools", "--frame-rate", "30")]
     public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)
     {
         var r = CommandLine.Parse(args);
