@@ -16,11 +16,6 @@ public static class LevelBinder
     private const string LevelHandlerType = "LevelHandler";
     private const string TimevalField = "Timeval";
 
-    /// <summary>Drops one level file may place by hand: far above what a level should hold (about
-    /// 600), a limit only against a mistyped size, which would otherwise try to build billions of
-    /// bodies and take the game down with it.</summary>
-    public const int MaxPlacedDrops = Pinfish.Platform.Physics.PhysicsConfig.MaxLevelParticles;
-
     /// <summary>Throws <see cref="LevelValidationException"/> listing every problem of the file.</summary>
     public static void Check(LevelFile file) => Bind(file);
 
@@ -198,8 +193,8 @@ public static class LevelBinder
                 var rows = 0;
                 if (size.X > 0 && size.Y > 0 && (wide < 1 || high < 1))
                     Error(g.Id, "rect.size", $"is smaller than one particle spacing ({g.Spacing})");
-                else if (wide * high + placed + positions.Count > MaxPlacedDrops)
-                    Error(g.Id, "rect.size", $"holds {wide * high:0} drops, more than the {MaxPlacedDrops} a level may place (about 600 is a full level)");
+                else if (wide * high + placed + positions.Count > Pinfish.Platform.Physics.PhysicsConfig.MaxLevelParticles)
+                    Error(g.Id, "rect.size", $"holds {wide * high:0} drops, more than the {Pinfish.Platform.Physics.PhysicsConfig.MaxLevelParticles} a level may place (about 600 is a full level)");
                 else
                 {
                     cols = (int)wide;

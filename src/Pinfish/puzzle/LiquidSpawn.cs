@@ -1,6 +1,8 @@
 using System.Numerics;
 using Pinfish.Platform.Effects;
 using Pinfish.Platform.Objects;
+using Pinfish.Platform.Physics;
+using Pinfish.Platform.Diagnostics;
 
 /// <summary>
 /// Making objects from the templates puzzle elements are given. A template is either an object
@@ -10,6 +12,16 @@ using Pinfish.Platform.Objects;
 /// </summary>
 public static class LiquidSpawn
 {
+    /// <summary>Whether a grid of <paramref name="rows"/> × <paramref name="columns"/> drops is within
+    /// what a level may make in one go; when it is not, logs why <paramref name="maker"/> makes none.
+    /// Only a mistyped count goes over: the limit stops it building billions of bodies.</summary>
+    public static bool WithinLevelLimit(string maker, int rows, int columns)
+    {
+        if ((long)rows * columns <= PhysicsConfig.MaxLevelParticles) return true;
+        Log.Error($"{maker}: {rows} × {columns} particles is more than a level may make ({PhysicsConfig.MaxLevelParticles}); it makes none.");
+        return false;
+    }
+
     /// <summary>A live copy of <paramref name="template"/> under <paramref name="parent"/>, keeping the
     /// template's local position, rotation and scale (or its world pose at the root).</summary>
     public static GameObject? Spawn(GameObject? template, Transform? parent)

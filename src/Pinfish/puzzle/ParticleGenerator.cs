@@ -24,11 +24,7 @@ public class ParticleGenerator : Behaviour
             Log.Error($"ParticleGenerator \"{name}\": no template at \"{DynamicParticle.TemplatePath}\" (call LiquidTemplates.Register first).");
             return;
         }
-        if ((long)rows * columns > Pinfish.Platform.Physics.PhysicsConfig.MaxLevelParticles)
-        {
-            Log.Error($"ParticleGenerator \"{name}\": {rows} × {columns} particles is more than a level may make ({Pinfish.Platform.Physics.PhysicsConfig.MaxLevelParticles}); it makes none.");
-            return;
-        }
+        if (!LiquidSpawn.WithinLevelLimit($"ParticleGenerator \"{name}\"", rows, columns)) return;
         for (var i = 0; i < rows; i++)
         {
             for (var j = 0; j < columns; j++)

@@ -109,11 +109,7 @@ public class WaterCreator : Behaviour
         yield return new WaitForSeconds(InIntro ? IntroFillDelay : FillDelay);
 
         if (shutterObj == null) yield break;
-        if ((long)rows * columns > PhysicsConfig.MaxLevelParticles)
-        {
-            Log.Error($"WaterCreator \"{name}\": {rows} × {columns} particles is more than a level may make ({PhysicsConfig.MaxLevelParticles}); it pours none.");
-            yield break;
-        }
+        if (!LiquidSpawn.WithinLevelLimit($"WaterCreator \"{name}\"", rows, columns)) yield break;
         shutterObj!.transform.TweenScale(new Vector3(ShutterClosedScale, ShutterClosedScale, 1f), ShutterTweenSeconds).SetEase(Ease.InBack);
         yield return new WaitForSeconds(ShutterTweenSeconds);
 

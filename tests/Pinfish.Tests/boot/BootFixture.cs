@@ -42,10 +42,7 @@ public sealed class BootFixture : IDisposable
     /// <paramref name="maxFrames"/>).</summary>
     public (GameRun Run, HeadlessHost Host, SettingsPlace Settings) Run(LaunchOptions o, int maxFrames = 60 * 90)
     {
-        o.Headless = true;
-        var settings = GameBoot.OpenSettings(o, o.DataDir ?? DataDir);
-        var host = new HeadlessHost(store: settings.Store);
-        var run = GameBoot.Start(host.Engine, o, Registry(), settings);
+        var (run, host, settings) = Start(o, o.DataDir ?? DataDir, Registry());
         for (var i = 0; i < maxFrames && !run.Finished; i++)
         {
             host.RunFrames(1);
@@ -54,6 +51,16 @@ public sealed class BootFixture : IDisposable
         host.Engine.Shutdown();
         Assert.True(run.Finished, $"the run did not end within {maxFrames} frames");
         return (run, host, settings);
+    }
+
+    /// <summary>Boots the game headless as the command line would, on <paramref name="dataDir"/>
+    /// as the player's folder, and returns before the first frame: the caller drives the frames.</summary>
+    public static (GameRun Run, HeadlessHost Host, SettingsPlace Settings) Start(LaunchOptions o, string dataDir, LevelRegistry registry)
+    {
+        o.Headless = true;
+        var settings = GameBoot.OpenSettings(o, dataDir);
+        var host = new HeadlessHost(store: settings.Store);
+        return (GameBoot.Start(host.Engine, o, registry, settings), host, settings);
     }
 
     public static string Level(int number, string tap) =>

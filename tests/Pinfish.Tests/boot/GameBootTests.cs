@@ -103,10 +103,7 @@ public class GameBootTests
     public void Next_after_the_last_level_opens_the_all_saved_popup_with_replay_and_menu()
     {
         using var f = new BootFixture("win", "win");
-        var o = new LaunchOptions { Level = 2, Solve = true, Headless = true, DataDir = f.DataDir };
-        var settings = GameBoot.OpenSettings(o, f.DataDir);
-        var host = new Pinfish.Platform.Host.HeadlessHost(store: settings.Store);
-        var run = GameBoot.Start(host.Engine, o, f.Registry(), settings);
+        var (run, host, _) = BootFixture.Start(new LaunchOptions { Level = 2, Solve = true, DataDir = f.DataDir }, f.DataDir, f.Registry());
         for (var i = 0; i < 60 * 30 && !run.Finished; i++)
         {
             host.RunFrames(1);

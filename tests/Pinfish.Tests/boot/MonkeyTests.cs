@@ -28,11 +28,9 @@ public class MonkeyTests
         var data = Directory.CreateTempSubdirectory("pinfish-monkey-").FullName;
         try
         {
-            var o = new LaunchOptions { Headless = true, DataDir = data };
-            var settings = GameBoot.OpenSettings(o, data);
-            var host = new Pinfish.Platform.Host.HeadlessHost(store: settings.Store);
             using var log = Log.Capture();
-            GameBoot.Start(host.Engine, o, LevelRegistry.Scan(Path.Combine(AppContext.BaseDirectory, "content")), settings);
+            var (_, host, _) = BootFixture.Start(new LaunchOptions { DataDir = data }, data,
+                LevelRegistry.Scan(Path.Combine(AppContext.BaseDirectory, "content")));
             var rng = new Random(seed);
             var scenes = new HashSet<string>();
             for (var f = 0; f < 60 * 60 * Minutes; f++)

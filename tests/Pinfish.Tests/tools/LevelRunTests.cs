@@ -17,11 +17,13 @@ public class LevelRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(_content, true);
 
-    private LevelRuns Runs(params string[] levels)
+    private LevelRuns Runs(params string[] levels) => Runs(Pinfish.Platform.Host.HeadlessHost.FrameSeconds, levels);
+
+    private LevelRuns Runs(float frameSeconds, params string[] levels)
     {
         for (var i = 0; i < levels.Length; i++)
             File.WriteAllText(Path.Combine(_content, "levels", $"level_{i + 1:000}.json"), levels[i]);
-        return new LevelRuns(LevelRegistry.Scan(_content)) { PinsUsable = () => FixtureOpening.PinsOpen };
+        return new LevelRuns(LevelRegistry.Scan(_content)) { PinsUsable = () => FixtureOpening.PinsOpen, FrameSeconds = frameSeconds };
     }
 
     private const string Win = """{ "tap": "win", "at": 0.3 }""";
@@ -57,7 +59,7 @@ public class LevelRunTests : IDisposable
     [InlineData(30)]
     public void Runs_play_at_the_frame_rate_asked_for(int fps)
     {
-        var runs = new LevelRuns(Runs(ToolFixtures.Level(1, Win)).Registry) { PinsUsable = () => FixtureOpening.PinsOpen, FrameSeconds = 1f / fps };
+        var runs = Runs(1f / fps, ToolFixtures.Level(1, Win));
         float frameTime = 0;
         var result = runs.Run(new LevelRun(1, RunPlay.Solution) { AtEnd = host => frameTime = host.FrameTime });
         Assert.Equal(RunOutcome.Complete, result.Outcome);

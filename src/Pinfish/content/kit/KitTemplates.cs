@@ -84,31 +84,20 @@ public static class KitTemplates
         return root;
     }
 
-    private static GameObject Particle(string name, int layer, string tag, float gravityScale = WaterGravityScale)
-    {
-        var go = new GameObject(name) { layer = layer, tag = tag };
-        var body = go.AddComponent<Rigidbody2D>();
-        body.freezeRotation = true;
-        body.gravityScale = gravityScale;
-        var circle = go.AddComponent<CircleCollider2D>();
-        circle.radius = LiquidTemplates.ParticleRadius;
-        circle.friction = LiquidTemplates.ParticleFriction;
-        return go;
-    }
-
     private static GameObject BuildColoured(WaterCreator.liquidColor colour)
     {
-        var go = Particle(LiquidColors.ParticleName(colour, 0, 1), LiquidColors.Layer(colour), LiquidColors.Tag(colour));
-        var mixer = go.AddComponent<Color_collision>();
-        mixer.ISEnemy = colour == WaterCreator.liquidColor.black_water;
+        var go = LiquidTemplates.BuildParticle(LiquidColors.ParticleName(colour, 0, 1), LiquidColors.Layer(colour), LiquidColors.Tag(colour),
+            mixer: true, WaterGravityScale);
+        go.GetComponent<Color_collision>()!.ISEnemy = colour == WaterCreator.liquidColor.black_water;
         return go;
     }
 
-    private static GameObject BuildPlain() => Particle("water", LiquidLayers.PlainWater, "water");
+    private static GameObject BuildPlain() =>
+        LiquidTemplates.BuildParticle("water", LiquidLayers.PlainWater, "water", mixer: false, WaterGravityScale);
 
     private static GameObject BuildLava()
     {
-        var go = Particle("lava", LiquidLayers.Lava, "lava", LavaGravityScale);
+        var go = LiquidTemplates.BuildParticle("lava", LiquidLayers.Lava, "lava", mixer: false, LavaGravityScale);
         go.AddComponent<LavaParticle>();
         return go;
     }

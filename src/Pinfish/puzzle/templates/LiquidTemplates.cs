@@ -107,11 +107,15 @@ public static class LiquidTemplates
             return go;
         }));
 
-    private static GameObject BuildParticle(string name, int layer, string tag, bool mixer)
+    /// <summary>One liquid drop: a free body that does not turn, with the drops' circle; a mixer
+    /// (<see cref="Color_collision"/>) for coloured water. The level kit's hand-placed kinds are built
+    /// here too, with the gravity scale a creator would give them.</summary>
+    internal static GameObject BuildParticle(string name, int layer, string tag, bool mixer, float gravityScale = 1f)
     {
         var go = new GameObject(name) { layer = layer, tag = tag };
         var body = go.AddComponent<Rigidbody2D>();
         body.freezeRotation = true;
+        body.gravityScale = gravityScale;
         var circle = go.AddComponent<CircleCollider2D>();
         circle.radius = ParticleRadius;
         circle.friction = ParticleFriction;
