@@ -1,7 +1,5 @@
 // The names of the stored keys the game core shares. Code refers to the field; the store sees
 // the string, which must stay exactly as it is (typos included) so saved progress keeps loading.
-#pragma warning disable IDE1006 // field names are fixed by the game's save data vocabulary
-
 public static class GameEnums
 {
     /// <summary>int: the level to play next (1-based), also the highest reached. Reads as 1 when absent.</summary>

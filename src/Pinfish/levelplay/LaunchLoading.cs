@@ -3,8 +3,6 @@ using Pinfish.Platform.Scenes;
 using Pinfish.Platform.Timing;
 using Pinfish.Platform.UI;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>The loading bar that leads into the game scene: full after 5 s, then the game scene
 /// loads, once.</summary>
 public class LaunchLoading : Behaviour

@@ -3,8 +3,6 @@ using Pinfish.Platform.Objects;
 using Pinfish.Platform.UI;
 using Pinfish.Screens;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 namespace BaseGame;
 
 /// <summary>

@@ -4,8 +4,6 @@ using Pinfish.Platform.Objects;
 using Pinfish.Platform.Scenes;
 using Pinfish.Platform.UI;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// The level-entry screen: a typed level number becomes the stored level and the game scene starts
 /// with it. A number outside the levels of the game is refused with a message and stores nothing,

@@ -1,7 +1,5 @@
 using Pinfish.Platform.Objects;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// Stand-in for the long-lived ad scheduler. The real scheduler (page-entry decisions, the ad
 /// rotation, rewarded videos, prompts) replaces this file; until then nothing creates one, so

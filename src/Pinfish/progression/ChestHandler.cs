@@ -10,8 +10,6 @@ using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
 using Pinfish.Progression;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// The chest page: three keys buy three picks among the closed chests, each holding a random
 /// prize of coins; after the third pick a rewarded video buys three more, or the player goes on to

@@ -1,8 +1,6 @@
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.UI;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>A coin label: shows "+" and the balance, and follows every credit and debit.</summary>
 public class CoinsStatus : Behaviour
 {

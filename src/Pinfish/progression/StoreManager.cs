@@ -1,7 +1,5 @@
 using Pinfish.Platform.Storage;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// The coin wallet: the one place where the balance is read, credited and debited. The balance
 /// lives in the stored settings under <see cref="GameEnums.totalCoins"/> and always stays within

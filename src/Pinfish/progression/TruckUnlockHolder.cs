@@ -1,8 +1,6 @@
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Tweening;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// The vehicle-unlocked popup of the level-complete page: when the vehicle bar fills at levels 6,
 /// 12, 18 and 24 the page controller shows this popup and opens it for vehicle 1..4. The picture

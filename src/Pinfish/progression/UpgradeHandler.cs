@@ -9,8 +9,6 @@ using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
 using Pinfish.Progression;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 namespace BaseGame;
 
 /// <summary>

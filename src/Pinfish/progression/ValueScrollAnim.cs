@@ -2,8 +2,6 @@ using Pinfish.Platform.Objects;
 using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>A number label that counts up from 0 to a value.</summary>
 public class ValueScrollAnim : Behaviour
 {

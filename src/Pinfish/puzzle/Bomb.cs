@@ -1,8 +1,6 @@
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// A bomb. Two bombs that touch both go off a second later; a bomb that touches a bomb-breakable
 /// object (layer 22) blows it and itself away at once. The fish and enemies handle their own bomb

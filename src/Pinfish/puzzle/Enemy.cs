@@ -6,8 +6,6 @@ using Pinfish.Platform.Physics;
 using Pinfish.Platform.Rendering;
 using Pinfish.Platform.Tweening;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// A creature the player kills with lava, thorns, bombs or poison gas. An enemy linked to a pin moves
 /// (its authored tweens play) only while that pin is pulled out.

@@ -5,8 +5,6 @@ using Pinfish.Platform.Physics;
 using Pinfish.Platform.Rendering;
 using Pinfish.Platform.Tweening;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// The creature the player protects. Touching an enemy (or a boss part) or a bomb loses the level at
 /// once; the fifth hit by poison gas loses it too and sets the fish burning. Lava only shows its

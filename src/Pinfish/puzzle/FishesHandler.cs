@@ -5,8 +5,6 @@ using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// Shows the fish of the selected character: in a level it activates that character's fish and
 /// hands it to the level controller; on the fish unlock page it shows a random character.

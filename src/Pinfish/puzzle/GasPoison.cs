@@ -3,8 +3,6 @@ using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
 using Pinfish.Platform.Timing;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// On a poison gas cloud (a particle effect with collisions on). By default the cloud pins the level's
 /// fish where it is, so that the gas can reach it: the fish stops falling and can no longer be pushed.

@@ -9,8 +9,6 @@ using Pinfish.Platform.Physics;
 using Pinfish.Platform.Rendering;
 using Pinfish.Platform.Timing;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// The hose of pipe levels. One end is fixed at <see cref="originPoint"/>; the player drags the
 /// other, and water streams from the free end (a stream-mode <see cref="WaterCreator"/> on
@@ -93,7 +91,7 @@ public class PipeConnector : Behaviour
             if (y > DrawBandLow * h && y < DrawBandHigh * h)
             {
                 var g = Generator;
-                if (IgnoresPipeAt(TouchWorld())) 
+                if (IgnoresPipeAt(TouchWorld()))
                 {
                     if (g != null) g.enabled = false;
                     return;

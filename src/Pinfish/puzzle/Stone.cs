@@ -6,8 +6,6 @@ using Pinfish.Platform.Physics;
 using Pinfish.Platform.Rendering;
 using Pinfish.Platform.Timing;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// A falling stone. It breaks glass ("Glass" panes, after which it shatters itself a second later;
 /// "Glass wood" panes, which it survives), is knocked along its own right direction by pins, and

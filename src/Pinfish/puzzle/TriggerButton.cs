@@ -2,8 +2,6 @@ using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
 using Pinfish.Platform.Rendering;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// A pressure button: a stone landing on it presses it and releases <see cref="bodyToActive"/>,
 /// which starts to fall. The button's own sprite takes the look of <see cref="buttonPressed"/>

@@ -2,8 +2,6 @@ using Pinfish.Platform.Effects;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>An ice-breaking stone: on ice (tag "glass") it smashes the ice at once, the level's ice
 /// effect bursts where the ice was, and the stone goes a second later.</summary>
 public class stoneHandler : Behaviour

@@ -4,8 +4,6 @@ using Pinfish.Platform.Objects;
 using Pinfish.Platform.Timing;
 using Pinfish.Platform.Tweening;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// Runs the boss intro's little show while it is on screen: the boss drops in and roars, then the
 /// pours start one after the other (each a liquid creator, which fills as the intro's rules say

@@ -1,8 +1,6 @@
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.UI;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>Gives the button on its object a tap sound (effect channel 3, clip 0).</summary>
 public class ButtonSound : Behaviour
 {

@@ -2,8 +2,6 @@ using BaseGame;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Storage;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// The hints of the first six levels: level N shows <see cref="helps"/>[N − 1] until the player
 /// first touches a pin, and never again after that (the stored "helpN"). While a hint shows,

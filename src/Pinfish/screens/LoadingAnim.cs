@@ -3,8 +3,6 @@ using Pinfish.Platform.Objects;
 using Pinfish.Platform.Scenes;
 using Pinfish.Platform.UI;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>The loading screen's label: blank whenever the loading screen is shown.</summary>
 public class LoadingAnim : Behaviour
 {

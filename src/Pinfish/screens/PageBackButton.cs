@@ -1,8 +1,6 @@
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.UI;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// Makes a page's leaving button usable once per showing of the page, so a second tap during the
 /// page transition does nothing. With <see cref="ActiveOnEnable"/> the button is usable again each

@@ -4,8 +4,6 @@ using Pinfish.Platform.Storage;
 using Pinfish.Platform.UI;
 using Pinfish.Screens;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// The settings panel: switches for sound, music and vibration. Sound and music follow the
 /// sound manager's run-long mute switches; vibration is stored ("_vibration").

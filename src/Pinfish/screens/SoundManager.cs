@@ -1,8 +1,6 @@
 using Pinfish.Platform.Audio;
 using Pinfish.Platform.Objects;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// Music and sound effects on a fixed set of channels, honouring the player's mute switches (which
 /// are not stored: every launch starts with both on).

@@ -3,8 +3,6 @@ using Pinfish.Platform.Objects;
 using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 namespace BaseGame;
 
 /// <summary>Base of animated pages; its one operation does nothing in this game.</summary>

@@ -11,8 +11,6 @@ using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
 using Pinfish.Screens;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 namespace BaseGame;
 
 // The result presentation: stars, keys, score and coin count-ups, flying coins, boss progress and

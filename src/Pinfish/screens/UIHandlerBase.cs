@@ -6,8 +6,6 @@ using Pinfish.Platform.Timing;
 using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 namespace BaseGame;
 
 /// <summary>

@@ -1,7 +1,5 @@
 using Pinfish.Platform.Objects;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 namespace BaseGame;
 
 /// <summary>One group of an animated page's elements and how they move: each element travels

@@ -1,7 +1,5 @@
 using Pinfish.Platform.Diagnostics;
 
-#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
-
 /// <summary>
 /// The device vibrator. The game only ever asks for one buzz of a given length (a failed level,
 /// switching vibration on); <see cref="Device"/> is where the host plugs its vibrator in, and

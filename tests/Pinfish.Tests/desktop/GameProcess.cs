@@ -39,24 +39,17 @@ public static class GameProcess
     public static string LastLine(string text) =>
         text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
 
-    /// <summary>The desktop build next to this test build: its native launcher, or dotnet with its dll.</summary>
+    /// <summary>The desktop build copied into this test build's own output folder (the project
+    /// reference puts it there, whatever the configuration or artifacts path): its native
+    /// launcher, or dotnet with its dll.</summary>
     public static (string Exe, string[] Prefix) Executable()
     {
-        var here = AppContext.BaseDirectory; // …/tests/Pinfish.Tests/bin/<Configuration>/<tfm>/
-        var tfm = new DirectoryInfo(here).Name;
-        var configuration = new DirectoryInfo(here).Parent!.Name;
-        var bin = Path.Combine(RepositoryRoot(), "src", "Pinfish.Desktop", "bin", configuration, tfm);
-        var launcher = Path.Combine(bin, OperatingSystem.IsWindows() ? "Pinfish.Desktop.exe" : "Pinfish.Desktop");
+        var here = AppContext.BaseDirectory;
+        var dll = Path.Combine(here, "Pinfish.Desktop.dll");
+        Assert.True(File.Exists(dll), $"the game is not in the test output folder {here}");
+        var launcher = Path.Combine(here, OperatingSystem.IsWindows() ? "Pinfish.Desktop.exe" : "Pinfish.Desktop");
         if (File.Exists(launcher)) return (launcher, []);
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        return (dotnet, [Path.Combine(bin, "Pinfish.Desktop.dll")]);
-    }
-
-    public static string RepositoryRoot()
-    {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Pinfish.slnx"))) root = root.Parent;
-        Assert.NotNull(root);
-        return root!.FullName;
+        return (dotnet, [dll]);
     }
 }

@@ -11,8 +11,8 @@ public class SceneTests
     {
         var host = new HeadlessHost();
         var loaded = new List<string>();
-        host.Engine.Scenes.Register("First", () => new GameObject("first-obj"));
-        host.Engine.Scenes.Register("Menu", () => new GameObject("menu-obj"));
+        host.Engine.Scenes.Register("First", () => _ = new GameObject("first-obj"));
+        host.Engine.Scenes.Register("Menu", () => _ = new GameObject("menu-obj"));
         host.Engine.Scenes.SceneLoaded += (s, _) => loaded.Add(s.name + "#" + s.buildIndex);
         host.Engine.Scenes.LoadNow(0);
         var manager = new GameObject("manager");

@@ -35,7 +35,7 @@ public class BoolEncodingTests : IDisposable
         { new byte[] { 2, 1, 1, 0, 0, 1 }, "1" + new string('0', 256), null },
         { new byte[] { 1, 10, 0, 0, 0, 5, 3 }, "", "k is not a boolean array" },
         { new byte[] { 2, 10, 0, 0 }, "", "Corrupt preference file for k" },
-        { new byte[0], "", "Corrupt preference file for k" },
+        { Array.Empty<byte>(), "", "Corrupt preference file for k" },
         // a negative or absurd count is damage, not a request for gigabytes of false
         { new byte[] { 2, 0xFF, 0xFF, 0xFF, 0xFF }, "", "Corrupt preference file for k" },
         { new byte[] { 2, 0xFF, 0xFF, 0xFF, 0x7F, 1 }, "", "Corrupt preference file for k" },
@@ -60,7 +60,7 @@ public class BoolEncodingTests : IDisposable
         using var log = Log.Capture();
         Assert.Empty(PlayerPrefsX.GetBoolArray("k"));
         Assert.Empty(PlayerPrefsX.GetBoolArray("k", true, 4));
-        Assert.Equal(2, log.Lines.Count(l => l.Message.Contains("k") && l.Message.Contains("Base64")));
+        Assert.Equal(2, log.Lines.Count(l => l.Message.Contains('k') && l.Message.Contains("Base64")));
     }
 
     [Fact]
