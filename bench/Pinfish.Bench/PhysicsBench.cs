@@ -214,26 +214,26 @@ internal static class PhysicsBench
     public static void RunStudy()
     {
         foreach (float slack in new[] { PhysicsConfig.LiquidNeighbourSlack })
-        foreach ((int sub, int iter, int stab, bool up) in new[] { (4, 2, 0, true), (4, 2, 1, true), (2, 3, 0, true), (6, 1, 0, true), (8, 1, 0, true), (8, 1, 1, true) })
-        foreach (int n in new[] { 1000, 2000 })
-        {
-            PhysicsWorld w = BuildOurs(n, sleeping: false);
-            w.Liquid.SubSteps = sub;
-            w.Liquid.Iterations = iter;
-            w.Liquid.StabilizeIterations = stab;
-            w.Liquid.BottomUp = up;
-            w.Liquid.NeighbourSlack = slack;
-            Console.Write($"slack={slack} stab={stab} ");
-            var times = new List<double>();
-            for (int step = 1; step <= Steps; step++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                w.Step(Dt);
-                if (step > MeasureFrom) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            }
-            Console.Write($"sub={sub} iter={iter} ms={F(Median(times))} ");
-            LiquidPileStats(w, n);
-        }
+            foreach ((int sub, int iter, int stab, bool up) in new[] { (4, 2, 0, true), (4, 2, 1, true), (2, 3, 0, true), (6, 1, 0, true), (8, 1, 0, true), (8, 1, 1, true) })
+                foreach (int n in new[] { 1000, 2000 })
+                {
+                    PhysicsWorld w = BuildOurs(n, sleeping: false);
+                    w.Liquid.SubSteps = sub;
+                    w.Liquid.Iterations = iter;
+                    w.Liquid.StabilizeIterations = stab;
+                    w.Liquid.BottomUp = up;
+                    w.Liquid.NeighbourSlack = slack;
+                    Console.Write($"slack={slack} stab={stab} ");
+                    var times = new List<double>();
+                    for (int step = 1; step <= Steps; step++)
+                    {
+                        long t0 = Stopwatch.GetTimestamp();
+                        w.Step(Dt);
+                        if (step > MeasureFrom) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    }
+                    Console.Write($"sub={sub} iter={iter} ms={F(Median(times))} ");
+                    LiquidPileStats(w, n);
+                }
         if (Environment.GetEnvironmentVariable("STUDY_AETHER") != "1") return;
         bool ccd = nkast.Aether.Physics2D.Settings.ContinuousPhysics;
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;

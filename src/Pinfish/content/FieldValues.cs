@@ -279,7 +279,13 @@ internal static class FieldValues
         if (member is null || value is null) return true;
         double? number = value switch
         {
-            int i => i, long l => l, short s => s, byte b => b, float f => f, double d => d, _ => null,
+            int i => i,
+            long l => l,
+            short s => s,
+            byte b => b,
+            float f => f,
+            double d => d,
+            _ => null,
         };
         if (member.GetCustomAttribute<RangeAttribute>() is { } range && number is { } n)
         {

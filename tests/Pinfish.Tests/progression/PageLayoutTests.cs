@@ -30,13 +30,13 @@ public class PageLayoutTests
         foreach (var (p, r) in rects)
             Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= Canvas.ReferenceWidth && r.yMax <= Canvas.ReferenceHeight, $"{page}: {p} leaves the canvas ({r})");
         for (var i = 0; i < rects.Count; i++)
-        for (var j = i + 1; j < rects.Count; j++)
-        {
-            var (a, ra) = rects[i];
-            var (b, rb) = rects[j];
-            if (b.StartsWith(a + "/") || a.StartsWith(b + "/") || (a == "StagePanel" && b == "StagePanel/Ribbon")) continue;
-            var overlap = ra.xMin < rb.xMax && rb.xMin < ra.xMax && ra.yMin < rb.yMax && rb.yMin < ra.yMax;
-            Assert.False(overlap, $"{page}: {a} {ra} covers {b} {rb}");
-        }
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var (a, ra) = rects[i];
+                var (b, rb) = rects[j];
+                if (b.StartsWith(a + "/") || a.StartsWith(b + "/") || (a == "StagePanel" && b == "StagePanel/Ribbon")) continue;
+                var overlap = ra.xMin < rb.xMax && rb.xMin < ra.xMax && ra.yMin < rb.yMax && rb.yMin < ra.yMax;
+                Assert.False(overlap, $"{page}: {a} {ra} covers {b} {rb}");
+            }
     }
 }

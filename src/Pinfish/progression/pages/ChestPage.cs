@@ -50,12 +50,12 @@ public static class ChestPage
         var grid = UiBuilder.Node(panel, "ChestGrid", UiPlace.Center(Columns * ChestPitch, Rows * ChestPitch, 0f, 0f));
         handler.chestGrid = grid.transform;
         for (var r = 0; r < Rows; r++)
-        for (var c = 0; c < Columns; c++)
-        {
-            var x = (c - (Columns - 1) / 2f) * ChestPitch;
-            var y = ((Rows - 1) / 2f - r) * ChestPitch;
-            Chest(grid, "Chest" + (r * Columns + c), x, y, handler);
-        }
+            for (var c = 0; c < Columns; c++)
+            {
+                var x = (c - (Columns - 1) / 2f) * ChestPitch;
+                var y = ((Rows - 1) / 2f - r) * ChestPitch;
+                Chest(grid, "Chest" + (r * Columns + c), x, y, handler);
+            }
 
         // The prize takes the hint's place: the hint goes with the first opening, when the first prize shows.
         var reward = UiBuilder.Label(panel, "Reward", UiPlace.Row(UiAnchor.Top, 100f, -270f, 40f, 40f), "", 100f, UiPalette.Gold, bold: true);
