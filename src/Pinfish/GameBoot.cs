@@ -84,6 +84,7 @@ public static class GameBoot
             StoredLevel.Write(level);
         }
 
+        BaseGame.GameManager.testKeys = o.TestKeys;
         PlugSeams();
         GameScenes.Register(engine, levels);
         if (o.Scene is { } scene && engine.Scenes.IndexOf(scene) < 0)

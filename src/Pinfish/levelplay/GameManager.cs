@@ -150,9 +150,15 @@ public class GameManager : Behaviour
     /// <summary>Score and coins of the last result.</summary>
     public static int Score;
     public static int coinsCollected;
+    /// <summary>The space key completes the running level: a key for testing, switched on by the
+    /// command line only (a player would hit it by accident, or skip the game with it).</summary>
+    public static bool testKeys;
 
     /// <summary>The level whose content is shown (0 until the content is shown).</summary>
     public int ShownLevel { get; private set; }
+
+    /// <summary>The level is on screen and undecided: not in the boss intro, neither won nor lost.</summary>
+    public bool InPlay => ShownLevel > 0 && !isInIntro && !IsLC && !IsLf;
 
     /// <summary>Index into <see cref="bg_img"/> of the background shown, or −1.</summary>
     public int ShownBackground { get; private set; } = -1;
@@ -252,7 +258,11 @@ public class GameManager : Behaviour
         var help = _helpHandler != null ? _helpHandler : HelpHandler.Instance;
         if (help != null) help.ShowHelps();
         gameActive = true;
+        Begun = true;
     }
+
+    /// <summary>The level's opening has finished and its pins have been handed to the player.</summary>
+    public bool Begun { get; private set; }
 
     // ------------------------------------------------------------------ every frame
 
@@ -260,8 +270,8 @@ public class GameManager : Behaviour
     {
         if (Input.GetMouseButtonDown(0) && gameActive && Input.mousePosition.Y > FishButtonZone * Screen.height)
             Pages?.ShowFishBtn(false);
-        // The space key completes the running level (not the intro, whose end would restart it).
-        if (Input.GetKeyDown(KeyCode.Space) && !isInIntro) StartCoroutine(LevelComplete());
+        // The test key completes the running level (not the intro, whose end would restart it).
+        if (testKeys && Input.GetKeyDown(KeyCode.Space) && !isInIntro) StartCoroutine(LevelComplete());
     }
 
     // ------------------------------------------------------------------ results
@@ -491,5 +501,6 @@ public class GameManager : Behaviour
         sameLevel = false;
         Score = 0;
         coinsCollected = 0;
+        testKeys = false;
     }
 }

@@ -28,6 +28,8 @@ public static class RunState
         SoundManager.ResetRunState();
         Vibration.ResetRunState();
         Links.Opener = null;
+        BackKey.ResetRunState();
+        ExitPopHandler.instance = null;
 
         // Puzzle elements.
         WaterTrigger.TotalTargetsCount = 0;

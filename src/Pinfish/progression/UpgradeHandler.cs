@@ -1,3 +1,4 @@
+using Pinfish.Platform.Services;
 using System.Collections;
 using System.Numerics;
 using Pinfish.LevelPlay;
@@ -174,7 +175,12 @@ public class UpgradeHandler : Behaviour
         }
         var price = PriceOf(i);
         if (price < 0) return; // not on sale on this page
-        if (StoreManager.GetCoins() < price) return;
+        var coins = StoreManager.GetCoins();
+        if (coins < price)
+        {
+            DeviceBridge.Current.ShowToast($"Not enough coins: {price - coins} more needed");
+            return;
+        }
         StoreManager.DeductCoins(price);
         StartCoroutine(Unlock(i, 0f));
     }
@@ -241,8 +247,13 @@ public class UpgradeHandler : Behaviour
         });
     }
 
-    /// <summary>Back to the pause page.</summary>
-    public void BackFromUpgrade() => UIHandlerBase.Instance?.ShowPage(PausePage);
+    /// <summary>Back from the page: in the game scene to wherever the level stands (see
+    /// <see cref="UiHandler.LeaveCharactersPage"/>), elsewhere to the pause page's index.</summary>
+    public void BackFromUpgrade()
+    {
+        if (UIHandlerBase.Instance is UiHandler game) game.LeaveCharactersPage();
+        else UIHandlerBase.Instance?.ShowPage(PausePage);
+    }
 
     /// <summary>Opens the store, which returns to this page when it closes. The way back is the
     /// page this handler is on (page 3 in the game scene): a fixed page 5 would lead from the game

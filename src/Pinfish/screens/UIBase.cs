@@ -141,6 +141,18 @@ public class UIBase : CommonUIActions
     }
 
     /// <summary>Puts the elements back where the tween-in expects them and hides the page.</summary>
+    /// <summary>The page is tweening out and will hide itself.</summary>
+    public bool IsClosing => IsInvoking(nameof(OnCompleteTween));
+
+    /// <summary>Ends a running tween-out at once (the page hides, its elements back in place), so
+    /// that showing the page again tweens it in afresh instead of being hidden by the old close.</summary>
+    public void FinishClosingNow()
+    {
+        if (!IsClosing) return;
+        CancelInvoke(nameof(OnCompleteTween));
+        OnCompleteTween();
+    }
+
     public virtual void OnCompleteTween()
     {
         PutBack(topElements, new Vector3(0, 1, 0));

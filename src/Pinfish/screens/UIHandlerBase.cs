@@ -1,4 +1,5 @@
 using System.Collections;
+using Pinfish.Platform.Input;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Scenes;
 using Pinfish.Platform.Storage;
@@ -112,6 +113,8 @@ public partial class UIHandlerBase : Behaviour
     protected internal override void Update()
     {
         if (startTimer) ContinueCountdownStep();
+        // One page controller per scene: the back key is read here, once a frame.
+        if (Input.GetKeyDown(KeyCode.Escape)) Pinfish.Screens.BackKey.Press();
     }
 
     // ------------------------------------------------------------------ page switch
@@ -130,16 +133,23 @@ public partial class UIHandlerBase : Behaviour
             var page = pages[i];
             if (page == null || !page.activeSelf) continue;
             var animated = page.GetComponent<UIBase>();
-            // An animated page asked for again stays open: tweened out, it would hide itself
-            // after being "shown" again and leave no page at all.
-            if (animated != null && animated.enabled && i == index) { lastPageIndex = i; continue; }
+            lastPageIndex = i;
+            // An open page asked for again stays open; one already closing goes on closing and
+            // is opened afresh below.
+            if (animated != null && animated.enabled && (i == index || animated.IsClosing)) continue;
             if (animated != null && animated.enabled) animated.TweenOutAllElements();
             else page.SetActive(false);
-            lastPageIndex = i;
         }
         yield return delay > 0f ? new WaitForSeconds(delay) : null;
+        // A later switch has asked for another page: that one is shown, not this one, so that
+        // however close together the switches come, one page ends up on screen.
+        if (currentPageIndex != index) yield break;
         var shown = PageAt(index);
-        if (shown != null) shown.SetActive(true);
+        if (shown != null)
+        {
+            if (shown.GetComponent<UIBase>() is { enabled: true, IsClosing: true } closing) closing.FinishClosingNow();
+            shown.SetActive(true);
+        }
         PageEffects(index);
     }
 

@@ -53,6 +53,8 @@ public class UiHandler : UIHandlerBase
     public override void PauseGame()
     {
         var gm = GameManager.Instance;
+        // A decided level has its result page coming: pausing it would strand the player.
+        if (gm != null && (gm.IsLC || gm.IsLf)) return;
         if (gm != null && gm.helpObj != null) gm.helpObj.SetActive(false);
         GameManager.isPause = true;
         ShowPage(4);
@@ -63,6 +65,21 @@ public class UiHandler : UIHandlerBase
         ShowPage(0);
         GameManager.isPause = false;
         Time.timeScale = 1f;
+        // The characters page takes the pins away; coming back to a level in play gives them back.
+        if (GameManager.Instance is { Begun: true, InPlay: true }) GameManager.gameActive = true;
+    }
+
+    /// <summary>
+    /// The characters page's way back, wherever it was opened from: a won level goes on to the
+    /// next one (the page that opens every tenth win), a lost one back to its failed page, and a
+    /// level in play to the pause page, whose resume gives the pins back.
+    /// </summary>
+    public void LeaveCharactersPage()
+    {
+        var gm = GameManager.Instance;
+        if (gm != null && gm.IsLC) CloseFishSelection();
+        else if (gm != null && gm.IsLf) ShowPage(1);
+        else ShowPage(4);
     }
 
     public void ShowMenu()

@@ -56,7 +56,7 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void Space_completes_the_level_and_taps_above_the_lowest_fifth_hide_the_fish_button()
+    public void Space_completes_the_level_only_with_the_test_keys_and_taps_above_the_lowest_fifth_hide_the_fish_button()
     {
         var f = new GameSceneFixture();
         f.UntilLevelShown();
@@ -68,6 +68,13 @@ public class LevelControllerTests
         f.Host.RunFrames(2);
         Assert.False(f.Ui.FishBtn!.activeSelf);
 
+        // A player's run: the key is nothing.
+        f.Host.Input.PressKey(f.Host.Frame + 1, KeyCode.Space);
+        f.Host.RunFrames(2);
+        Assert.False(f.Gm.IsLC);
+        Assert.Equal(1, f.Stored);
+
+        GameManager.testKeys = true;
         f.Host.Input.PressKey(f.Host.Frame + 1, KeyCode.Space);
         f.Host.RunFrames(2);
         Assert.True(f.Gm.IsLC);

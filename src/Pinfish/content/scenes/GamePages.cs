@@ -4,6 +4,7 @@ using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
 using Pinfish.Platform.UI;
 using Pinfish.Progression.Pages;
+using Pinfish.Screens;
 using static Pinfish.Platform.UI.UiPalette;
 using static Pinfish.Screens.PageKit;
 
@@ -188,7 +189,7 @@ public static class GamePages
         UiBuilder.Icon(skip, "Video", UiPlace.At(UiAnchor.Left, 80, 80, 24, 0), UiIcons.Video, Color.white).raycastTarget = false;
         skip.gameObject.SetActive(false);
         ui.skipLevel = skip.gameObject;
-        RoundButton(card, "Menu", UiPlace.At(UiAnchor.BottomLeft, 130, 130, 40, 40), UiIcons.Home, ui.GoMenu);
+        BackKeyButton.Mark(RoundButton(card, "Menu", UiPlace.At(UiAnchor.BottomLeft, 130, 130, 40, 40), UiIcons.Home, ui.GoMenu));
         return page;
     }
 
@@ -277,7 +278,7 @@ public static class GamePages
             "You have saved every fish in the reef. New levels are on their way!", 46f, TextDark, bold: true);
         BigButton(panel, "Replay", UiPlace.At(UiAnchor.Bottom, 330, 150, -185, 80), "REPLAY", () => ui.OnlyRetry(true), Secondary);
         // "Next" has already slid the result card away, so both ways lead off the page.
-        BigButton(panel, "Menu", UiPlace.At(UiAnchor.Bottom, 330, 150, 185, 80), "MENU", ui.GoMenu);
+        BackKeyButton.Mark(BigButton(panel, "Menu", UiPlace.At(UiAnchor.Bottom, 330, 150, 185, 80), "MENU", ui.GoMenu), BackKeyButton.PopupLayer);
         TitleRibbon(panel, "ALL FISH SAVED!", 900f, Primary);
         root.gameObject.SetActive(false);
         return root.gameObject;
@@ -389,6 +390,7 @@ public static class GamePages
         }, Color.clear, 44f);
         no.GetComponentInChildren<Text>(true)!.color = Muted;
         no.GetComponentInChildren<Text>(true)!.outlineWidth = 0f;
+        BackKeyButton.Mark(no, BackKeyButton.PopupLayer);
         ui.tapbtn = no.gameObject;
         prompt.gameObject.SetActive(false);
         ui.TryAgainTypes.Add(prompt.gameObject);
@@ -400,7 +402,7 @@ public static class GamePages
     {
         var page = OverlayPage(canvas, "PausePage");
         var card = Card(page.GetComponent<RectTransform>()!, "Panel", 860, 1060, "PAUSED", Secondary);
-        BigButton(card, "Resume", UiPlace.At(UiAnchor.Top, 560, 170, 0, -170), "RESUME", ui.ResumeGame);
+        BackKeyButton.Mark(BigButton(card, "Resume", UiPlace.At(UiAnchor.Top, 560, 170, 0, -170), "RESUME", ui.ResumeGame));
         BigButton(card, "Menu", UiPlace.At(UiAnchor.Top, 560, 150, 0, -380), "MENU", ui.GoMenu, Secondary);
         UiBuilder.Label(card, "SettingsLabel", UiPlace.At(UiAnchor.Top, 700, 70, 0, -580), "SETTINGS", 44f, Muted, bold: true);
         var settingsRow = UiBuilder.Node(card, "Settings", UiPlace.At(UiAnchor.Bottom, 700, 240, 0, 90));
@@ -460,7 +462,7 @@ public static class GamePages
         handler.fishUnlockPage = true;
         handler.fishes = fishes;
         UiBuilder.Label(card, "Text", UiPlace.At(UiAnchor.Top, 720, 90, 0, -560), "A new friend joins your tank!", 50f, TextDark, bold: true);
-        BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 520, 170, 0, 90), "GREAT!", ui.CloseStore);
+        BackKeyButton.Mark(BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 520, 170, 0, 90), "GREAT!", ui.CloseStore));
         return page;
     }
 

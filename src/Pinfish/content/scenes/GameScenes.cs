@@ -7,6 +7,7 @@ using Pinfish.Platform.Scenes;
 using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
 using Pinfish.Progression.Pages;
+using Pinfish.Screens;
 using static Pinfish.Platform.UI.UiPalette;
 using static Pinfish.Screens.PageKit;
 
@@ -166,6 +167,7 @@ public static class GameScenes
             var first = page.transform.Find(i == 5 ? "StagePanel" : i == 0 ? "Logo" : "Title")!;
             GamePages.PopIn(page, first);
         }
+        ExitPopup.Build();
     }
 
     private static GameObject MenuPage(Canvas canvas, UIHandlerBase ui)
@@ -195,9 +197,12 @@ public static class GameScenes
         var card = Card(settingsPanel, "Panel", 860, 700, "SETTINGS", Secondary);
         var row = UiBuilder.Node(card, "Switches", UiPlace.At(UiAnchor.Top, 700, 240, 0, -170));
         GamePages.SettingsSwitches(row, ui);
-        BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 420, 150, 0, 60), "OK", () => settingsPanel.gameObject.SetActive(false));
+        BackKeyButton.Mark(BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 420, 150, 0, 60), "OK", () => settingsPanel.gameObject.SetActive(false)),
+            BackKeyButton.PopupLayer);
         settingsPanel.gameObject.SetActive(false);
         RoundButton(rt, "Settings", UiPlace.At(UiAnchor.BottomRight, 150, 150, -60, 120), UiIcons.Settings, () => settingsPanel.gameObject.SetActive(true));
+        // Quitting asks first: the same popup as the back key on this page.
+        RoundButton(rt, "Quit", UiPlace.At(UiAnchor.TopLeft, 130, 130, 40, -50), UiIcons.Close, () => ExitPopHandler.instance?.Open(), Danger);
         return page;
     }
 
@@ -229,7 +234,7 @@ public static class GameScenes
         var right = RoundButton(rt, "Right", UiPlace.Center(130, 130, 440, -405), UiIcons.Back, () => Scroll(strip, -1));
         right.transform.Find("Icon")!.localScale = new Vector3(-1f, 1f, 1f); // the left arrow, mirrored
         BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 190, 0, 460), "PLAY", () => SceneManager.LoadScene(Game));
-        RoundButton(rt, "Back", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.Home, () => ui.ShowPage(0));
+        BackKeyButton.Mark(RoundButton(rt, "Back", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.Home, () => ui.ShowPage(0)));
         return page;
     }
 

@@ -6,6 +6,9 @@ namespace Pinfish.Platform.Hosting;
 /// </summary>
 public sealed class LaunchOptions
 {
+    /// <summary>Keys for testing: the space key completes the running level.</summary>
+    public bool TestKeys { get; set; }
+
     /// <summary>1-based level to start at.</summary>
     public int? Level { get; set; }
 

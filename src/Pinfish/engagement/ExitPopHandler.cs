@@ -1,0 +1,81 @@
+using System.Numerics;
+using Pinfish.Platform.Objects;
+using Pinfish.Platform.Services;
+using Pinfish.Platform.Storage;
+using Pinfish.Platform.Tweening;
+
+#pragma warning disable IDE1006 // names are fixed by the game's vocabulary
+
+/// <summary>
+/// The exit confirmation of the menu: "Leaving already?" with yes and no. The back key on the menu
+/// page opens it and closes it again (see <see cref="Pinfish.Screens.BackKey"/>); so does the
+/// menu's quit button. Yes ends the game with the stored settings written out first; no closes it.
+/// This is the offline form: the forms that hand the key to a web view come with those views.
+/// </summary>
+public class ExitPopHandler : Behaviour
+{
+    /// <summary>Seconds the buttons wait before they grow in, and the seconds they take.</summary>
+    public const float YesDelaySeconds = 0.4f, NoDelaySeconds = 0.5f, GrowSeconds = 0.5f;
+    public const float PopFromY = 1000f, PopSeconds = 0.4f;
+
+    public static ExitPopHandler? instance;
+
+    /// <summary>The popup object, shown while the popup is open.</summary>
+    public GameObject? ExitInNoNet;
+    /// <summary>The inner panel that pops in.</summary>
+    public Transform? PopUp;
+    public Transform? YesBtn;
+    public Transform? NoBtn;
+    /// <summary>The popup is open.</summary>
+    public bool isNativeExtiOpened;
+
+    protected internal override void Awake()
+    {
+        instance = this;
+        if (ExitInNoNet != null) ExitInNoNet.SetActive(false);
+        isNativeExtiOpened = false;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Opens the popup (what the back key does on the menu page when it is closed).</summary>
+    public void Open()
+    {
+        if (ExitInNoNet != null) ExitInNoNet.SetActive(true);
+        foreach (var t in new[] { PopUp, YesBtn, NoBtn })
+            if (t != null) Tweens.KillTweensOf(t);
+        if (PopUp != null)
+        {
+            PopUp.localPosition = Vector3.Zero;
+            PopUp.TweenLocalMoveY(PopFromY, PopSeconds).From().SetEase(Ease.Spring);
+        }
+        Grow(YesBtn, YesDelaySeconds);
+        Grow(NoBtn, NoDelaySeconds);
+        isNativeExtiOpened = true;
+    }
+
+    private static void Grow(Transform? button, float delay)
+    {
+        if (button == null) return;
+        button.localScale = Vector3.Zero;
+        button.TweenScale(Vector3.One, GrowSeconds).SetDelay(delay).SetEase(Ease.Spring);
+    }
+
+    /// <summary>Yes: the settings are written out, then the game ends.</summary>
+    public void YesClick()
+    {
+        PlayerPrefs.Save();
+        DeviceBridge.Current.MoveTaskToBack();
+        DeviceBridge.Current.Finish();
+    }
+
+    /// <summary>No: the popup closes.</summary>
+    public void NoClick()
+    {
+        if (ExitInNoNet != null) ExitInNoNet.SetActive(false);
+        isNativeExtiOpened = false;
+    }
+}
