@@ -480,6 +480,7 @@ public sealed class Engine
         foreach (var go in _objects.ToArray())
             if (!go.IsDestroyed && go.transform.parent is null && !go.KeepAlive) DestroyObject(go);
         CompactLists();
+        Physics = Physics.ForNewScene();
     }
 
     // ------------------------------------------------------------------ finding
@@ -551,6 +552,10 @@ public interface IPhysicsSystem
 
     /// <summary>True while the world is locked (during the step and its callbacks).</summary>
     bool IsStepping { get; }
+
+    /// <summary>The physics a newly loaded scene starts with, once the old scene's objects are
+    /// gone: the same physical state whatever scene came before.</summary>
+    IPhysicsSystem ForNewScene() => this;
 }
 
 /// <summary>A system advanced once per frame after routines (tweens, particle effects).</summary>

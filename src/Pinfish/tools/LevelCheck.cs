@@ -128,6 +128,60 @@ public static class LevelCheck
         return failed > 0 ? 1 : 0;
     }
 
+    /// <summary>The orders <see cref="CheckSequence"/> knows.</summary>
+    public static readonly IReadOnlyList<string> SequenceOrders = ["level", "shuffled"];
+
+    /// <summary>
+    /// Plays every loadable level's solution (it must complete) and losing line (it must fail)
+    /// one level after another in this one process, as a player arrives at a level from others:
+    /// in level order, or shuffled by <paramref name="seed"/>. What one level leaves behind (in
+    /// the physics, the statics, the pools) must not change how the next one plays. Writes one
+    /// line per level that went wrong and returns the verdict line
+    /// "sequence ORDER ok: N levels" or "sequence ORDER FAILED: ...".
+    /// </summary>
+    public static string CheckSequence(LevelRuns runs, IReadOnlyList<int> levels, string order, int seed = LevelRuns.DefaultSeed, TextWriter? output = null)
+    {
+        var played = order switch
+        {
+            "level" => levels.ToArray(),
+            "shuffled" => Shuffled(levels, seed),
+            _ => throw new ArgumentException($"unknown order \"{order}\" (one of {string.Join(", ", SequenceOrders)})", nameof(order)),
+        };
+        // Each level's solution, then its losing line, all in one engine.
+        var plays = new List<LevelRun>();
+        foreach (var level in played)
+        {
+            var slot = runs.Registry.Slot(level);
+            if (slot is not { IsLoadable: true } || slot.File!.Solution is null) continue;
+            plays.Add(new LevelRun(level, RunPlay.Solution, Seed: seed));
+            if (slot.File.LosingLine is not null) plays.Add(new LevelRun(level, RunPlay.LosingLine, Seed: seed));
+        }
+        var bad = new List<string>();
+        runs.RunInOneEngine(plays, r =>
+        {
+            var wanted = r.Run.Play == RunPlay.Solution ? RunOutcome.Complete : RunOutcome.Failed;
+            if (r.Outcome == wanted && r.Problems.Count == 0) return;
+            var line = $"level {r.Level} in {order} order: {r.Run.Describe()} {LevelRunResult.OutcomeWord(r.Outcome)} at {r.PlaySeconds:0.0} s, wanted {LevelRunResult.OutcomeWord(wanted)}"
+                + (r.Problems.Count > 0 ? ": " + string.Join("; ", r.Problems) : "");
+            bad.Add(line);
+            output?.WriteLine(line);
+        });
+        var head = $"sequence {order}" + (order == "shuffled" ? $" (seed {seed})" : "");
+        return bad.Count == 0
+            ? $"{head} ok: {played.Length} levels one after another ({plays.Count} runs in one engine)"
+            : $"{head} FAILED: {bad.Count} of {plays.Count} runs in one engine played differently: " + string.Join("; ", bad.Select(Shorten));
+    }
+
+    /// <summary>Whether <paramref name="line"/> is a verdict of <see cref="CheckSequence"/> for <paramref name="order"/>.</summary>
+    public static bool IsSequenceVerdict(string line, string order) => line.StartsWith($"sequence {order}", StringComparison.Ordinal) && (line.Contains(" ok: ") || line.Contains(" FAILED: "));
+
+    internal static int[] Shuffled(IReadOnlyList<int> levels, int seed)
+    {
+        var a = levels.ToArray();
+        new Random(seed).Shuffle(a);
+        return a;
+    }
+
     /// <summary>Every level number of the registry, refused ones included (they fail).</summary>
     public static IReadOnlyList<int> AllLevels(LevelRegistry registry) => registry.Slots.Select(s => s.Number).ToArray();
 

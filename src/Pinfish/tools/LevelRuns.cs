@@ -6,6 +6,7 @@ using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Host;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Storage;
+using Pinfish.Platform.Timing;
 
 namespace Pinfish.Tools;
 
@@ -107,10 +108,51 @@ public sealed class LevelRuns
 
     public LevelRunResult Run(LevelRun run)
     {
-        lock (Exclusive) return RunAlone(run);
+        lock (Exclusive) return RunAlone(run, null);
     }
 
-    private LevelRunResult RunAlone(LevelRun run)
+    /// <summary>
+    /// Plays <paramref name="runs"/> one after another in one engine, as a player goes from level
+    /// to level: the first starts from a fresh start of the app, every later one reloads the game
+    /// scene on the same engine with its level stored (as the level-entry screen does), so what
+    /// one level leaves behind is there when the next loads. Each run's seed is set before its
+    /// scene loads. <paramref name="after"/> sees each result as it comes.
+    /// </summary>
+    public IReadOnlyList<LevelRunResult> RunInOneEngine(IEnumerable<LevelRun> runs, Action<LevelRunResult>? after = null)
+    {
+        lock (Exclusive)
+        {
+            var results = new List<LevelRunResult>();
+            (HeadlessHost Host, RegistryLevels Levels)? shared = null;
+            try
+            {
+                foreach (var run in runs)
+                {
+                    var r = RunAlone(run, shared ??= StartHost(run));
+                    results.Add(r);
+                    after?.Invoke(r);
+                }
+            }
+            finally
+            {
+                shared?.Host.Engine.Shutdown();
+                GameState.ResetForNewRun();
+            }
+            return results;
+        }
+    }
+
+    private (HeadlessHost, RegistryLevels) StartHost(LevelRun first)
+    {
+        GameState.ResetForNewRun();
+        var host = new HeadlessHost(ScreenWidth, ScreenHeight, store: new MemorySettingsStore(), frameSeconds: FrameSeconds);
+        host.Engine.Seed = first.Seed;
+        var levels = new RegistryLevels(Registry);
+        GameScenes.Register(host.Engine, levels);
+        return (host, levels);
+    }
+
+    private LevelRunResult RunAlone(LevelRun run, (HeadlessHost Host, RegistryLevels Levels)? shared)
     {
         var problems = new List<string>();
         var slot = Registry.Slot(run.Level);
@@ -133,14 +175,27 @@ public sealed class LevelRuns
         }
 
         using var capture = Log.Capture();
-        GameState.ResetForNewRun();
-        var host = new HeadlessHost(ScreenWidth, ScreenHeight, store: new MemorySettingsStore(), frameSeconds: FrameSeconds);
+        HeadlessHost host;
+        if (shared is null)
+        {
+            GameState.ResetForNewRun();
+            host = new HeadlessHost(ScreenWidth, ScreenHeight, store: new MemorySettingsStore(), frameSeconds: FrameSeconds);
+        }
+        else
+        {
+            host = shared.Value.Host;
+            host.Engine.MakeCurrent();
+            Time.timeScale = 1f;
+            // The last level's pins were usable; this one's are not until its opening is over
+            // (its handler says so when it wakes, which is after the first input is sampled).
+            LevelHandler.CanPluck = false;
+        }
         host.Engine.Seed = run.Seed;
         StoredLevel.Write(run.Level);
         LevelSelectionHandler.currentLevel = run.Level;
-        if (run.Boss) GameManager.isBossLevel = true;
+        GameManager.isBossLevel = run.Boss;
 
-        var levels = new RegistryLevels(Registry);
+        var levels = shared?.Levels ?? new RegistryLevels(Registry);
         LoadedLevel? Built() => levels.Built(run.Level);
         Func<string, GameObject?> resolve = id => Built()?.Object(id);
         var player = run.Play switch
@@ -156,21 +211,25 @@ public sealed class LevelRuns
             _ => line!.Within,
         };
 
-        GameScenes.Register(host.Engine, levels);
+        if (shared is null) GameScenes.Register(host.Engine, levels);
         host.Engine.InputSource = player;
         host.Engine.Scenes.LoadNow(GameScenes.Game);
         // After the UI's own processor: a scripted press that a page took never reached the level.
-        host.Engine.InputProcessors.Add(state =>
+        Action<Platform.Input.InputState> watchUi = state =>
         {
             if (!state.PointerDown || !state.PointerConsumed || player.Presses.Count == 0) return;
             var (frame, action, _) = player.Presses[^1];
             if (frame == host.Frame) problems.Add($"{action.Kind.ToString().ToLowerInvariant()} on \"{action.Target}\" at {action.At:0.##} s landed on the UI");
-        });
+        };
+        host.Engine.InputProcessors.Add(watchUi);
         OnStart?.Invoke(host);
 
         var outcome = RunOutcome.None;
         var openingSeen = false;
         var clock = host.Engine.Clock;
+        // A run on a shared engine starts where the last one stopped.
+        var time0 = clock.Time;
+        var unscaled0 = clock.UnscaledTime;
         while (true)
         {
             host.RunFrames(1);
@@ -179,15 +238,15 @@ public sealed class LevelRuns
             else if (gm != null && gm.IsLf) outcome = RunOutcome.Failed;
             if (outcome != RunOutcome.None) break;
             // Game time may stand still (a page that pauses the game); real time never does.
-            if (clock.UnscaledTime > OpeningLimitSeconds + player.PlannedSeconds + within + HardLimitSlackSeconds)
+            if (clock.UnscaledTime - unscaled0 > OpeningLimitSeconds + player.PlannedSeconds + within + HardLimitSlackSeconds)
             {
-                problems.Add($"the run had not ended after {clock.UnscaledTime:0} s (game time {clock.Time:0} s)");
+                problems.Add($"the run had not ended after {clock.UnscaledTime - unscaled0:0} s (game time {clock.Time - time0:0} s)");
                 break;
             }
 
             if (player.StartTime is not { } start)
             {
-                if (clock.Time > OpeningLimitSeconds)
+                if (clock.Time - time0 > OpeningLimitSeconds)
                 {
                     problems.Add($"the pins did not become usable within {OpeningLimitSeconds:0} s");
                     break;
@@ -215,8 +274,12 @@ public sealed class LevelRuns
         var stars = outcome == RunOutcome.Complete ? UIHandlerBase.starsCollected : 0;
         var errors = capture.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray();
         run.AtEnd?.Invoke(host);
-        host.Engine.Shutdown();
-        GameState.ResetForNewRun();
+        host.Engine.InputProcessors.Remove(watchUi);
+        if (shared is null)
+        {
+            host.Engine.Shutdown();
+            GameState.ResetForNewRun();
+        }
         return new LevelRunResult(run, outcome, stars, played, problems, errors);
     }
 }

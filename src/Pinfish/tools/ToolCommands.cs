@@ -13,7 +13,7 @@ namespace Pinfish.Tools;
 public static class ToolCommands
 {
     /// <summary>Whether <paramref name="o"/> asks for one of the level tools.</summary>
-    public static bool Wants(LaunchOptions o) => o.CheckLevels || o.CheckLevel is not null || o.RandomPlays is not null || o.ContactSheet is not null;
+    public static bool Wants(LaunchOptions o) => o.CheckLevels || o.CheckLevel is not null || o.CheckSequence is not null || o.RandomPlays is not null || o.ContactSheet is not null;
 
     /// <summary>Runs the tool that <paramref name="o"/> asks for and returns the exit code.
     /// <paramref name="renderer"/> makes the host's drawing available to --contact-sheet; it is
@@ -37,6 +37,13 @@ public static class ToolCommands
             return report.Passed ? 0 : 1;
         }
 
+        if (o.CheckSequence is { } order)
+        {
+            var verdict = LevelCheck.CheckSequence(Runs(), LevelCheck.AllLevels(registry), order, seed, output);
+            output.WriteLine(verdict);
+            return verdict.Contains(" ok: ") ? 0 : 1;
+        }
+
         if (o.CheckLevels)
         {
             var levels = LevelCheck.AllLevels(registry);
@@ -46,7 +53,18 @@ public static class ToolCommands
                 output.WriteLine("0 passed, 0 failed");
                 return 1;
             }
-            return LevelCheck.RunAll(levels, level => CheckInChild(level, seed, Pace()), output, jobs);
+            // Alongside the levels, each in a fresh process: all of them one after another in one
+            // process, in level order and shuffled, as a player comes to a level from others.
+            var sequences = LevelCheck.SequenceOrders.Select(order => Task.Run(() => SequenceInChild(order, seed, Pace()))).ToArray();
+            var exit = LevelCheck.RunAll(levels, level => CheckInChild(level, seed, Pace()), output, jobs);
+            foreach (var s in sequences)
+            {
+                var (line, ok) = s.Result;
+                output.WriteLine(line);
+                if (!ok) exit = 1;
+            }
+            output.Flush();
+            return exit;
         }
 
         if (o.RandomPlays is { } plays)
@@ -88,6 +106,13 @@ public static class ToolCommands
         var r = ChildRuns.Run(["--check-level", level.ToString(), "--seed", seed.ToString(), .. pace], line => LevelCheckReport.Parse(line)?.Level == level);
         if (r.Verdict is not null) return LevelCheckReport.Parse(r.Verdict)!;
         return new LevelCheckReport(level, false, LevelCheckReport.Format(level, false, ChildRuns.Explain(r)));
+    }
+
+    private static (string Line, bool Ok) SequenceInChild(string order, int seed, string[] pace)
+    {
+        var r = ChildRuns.Run(["--check-sequence", order, "--seed", seed.ToString(), .. pace], line => LevelCheck.IsSequenceVerdict(line, order));
+        if (r.Verdict is not null) return (r.Verdict, r.Verdict.Contains(" ok: "));
+        return ($"sequence {order} FAILED: {ChildRuns.Explain(r)}", false);
     }
 
     private static int RandomPlaysInChildren(IReadOnlyList<int> levels, int plays, int seed, int jobs, TextWriter output, string[] pace)

@@ -156,4 +156,30 @@ public class LevelRunTests : IDisposable
         // One pin and nothing to get wrong: any random play that taps it wins.
         Assert.Equal("level 1: 3/3 random plays complete (100 %), 0 failed", RandomPlays.RateLevel(runs, 1, plays: 3).Line);
     }
+    [Fact]
+    public void The_sequence_check_plays_every_level_after_the_others_in_one_engine()
+    {
+        File.WriteAllText(Path.Combine(_content, "levels", "level_001.json"), RealPin);
+        File.WriteAllText(Path.Combine(_content, "levels", "level_002.json"), RealPin.Replace("\"number\": 1", "\"number\": 2"));
+        File.WriteAllText(Path.Combine(_content, "levels", "level_003.json"), RealPin.Replace("\"number\": 1", "\"number\": 3"));
+        var engines = new List<Pinfish.Platform.Engine>();
+        var played = new List<int>();
+        var runs = new LevelRuns(LevelRegistry.Scan(_content)) { OnStart = host => { engines.Add(host.Engine); played.Add(LevelSelectionHandler.currentLevel); } };
+
+        var inOrder = LevelCheck.CheckSequence(runs, [1, 2, 3], "level");
+        Assert.Equal("sequence level ok: 3 levels one after another (3 runs in one engine)", inOrder);
+        Assert.Equal([1, 2, 3], played);
+        Assert.Single(engines.Distinct());
+
+        played.Clear();
+        var shuffled = LevelCheck.CheckSequence(runs, [1, 2, 3], "shuffled", seed: 4);
+        Assert.StartsWith("sequence shuffled (seed 4) ok: ", shuffled);
+        Assert.Equal(LevelCheck.Shuffled([1, 2, 3], 4), played);
+        Assert.NotEqual([1, 2, 3], played);
+
+        // A level whose solution does not win is named with the order it was played in.
+        File.WriteAllText(Path.Combine(_content, "levels", "level_003.json"), RealPin.Replace("\"number\": 1", "\"number\": 3").Replace("\"tap\": \"pin\"", "\"tap\": \"floor\""));
+        var bad = LevelCheck.CheckSequence(new LevelRuns(LevelRegistry.Scan(_content)), [1, 2, 3], "level");
+        Assert.StartsWith("sequence level FAILED: 1 of 3 runs in one engine played differently: level 3 in level order: solution none", bad);
+    }
 }

@@ -43,6 +43,7 @@ public static class CommandLine
         new("--bench-frames", "N", "run the benchmark scene for N frames and print frame times", (o, v) => o.BenchFrames = PositiveInt("--bench-frames", v)),
         new("--check-levels", null, "prove every level (solution, as a boss level, losing line, 30 s idle), print one line per level, exit 1 on any failure", (o, _) => o.CheckLevels = true),
         new("--check-level", "N", "prove level N only, in this process", (o, v) => o.CheckLevel = PositiveInt("--check-level", v)),
+        new("--check-sequence", "ORDER", "play every level's solution and losing line one after another in this process, in level order (level) or shuffled by --seed (shuffled)", (o, v) => o.CheckSequence = OneOf("--check-sequence", v, "level", "shuffled")),
         new("--random-plays", "N", "play N seeded random plays of every level (or of --level N) and print how often each completes", (o, v) => o.RandomPlays = PositiveInt("--random-plays", v)),
         new("--show-plays", null, "with --random-plays N --level L: also print every play, its moves and how it ended", (o, _) => o.ShowPlays = true),
         new("--contact-sheet", "FILE", "draw the opening frame of every level into one PNG grid", (o, v) => o.ContactSheet = NonEmpty("--contact-sheet", v)),
@@ -101,8 +102,8 @@ public static class CommandLine
                 return Fail(e.Message);
             }
         }
-        if (options.FrameRate is not null && options.CheckLevels == false && options.CheckLevel is null && options.RandomPlays is null)
-            return Fail("--frame-rate sets the pace of the level tools: give it with --check-levels, --check-level N or --random-plays N");
+        if (options.FrameRate is not null && options.CheckLevels == false && options.CheckLevel is null && options.CheckSequence is null && options.RandomPlays is null)
+            return Fail("--frame-rate sets the pace of the level tools: give it with --check-levels, --check-level N, --check-sequence ORDER or --random-plays N");
         if (options.ShowPlays && (options.RandomPlays is null || options.Level is null))
             return Fail("--show-plays lists the plays of one level: give it with --random-plays N --level L");
         return new CommandLineResult(options, null);
@@ -151,6 +152,13 @@ public static class CommandLine
         if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
             throw new CommandLineException($"{flag} wants a whole number, not '{v}'");
         return n;
+    }
+
+    static string OneOf(string flag, string v, params string[] allowed)
+    {
+        if (Array.IndexOf(allowed, v) < 0)
+            throw new CommandLineException($"{flag} wants one of {string.Join(", ", allowed)}, not '{v}'");
+        return v;
     }
 
     static string NonEmpty(string flag, string v)

@@ -45,6 +45,9 @@ public sealed class LaunchOptions
     /// <summary>Prove this one level in this process (what --check-levels runs per level).</summary>
     public int? CheckLevel { get; set; }
 
+    /// <summary>Play every level one after another in this process, in this order ("level" or "shuffled").</summary>
+    public string? CheckSequence { get; set; }
+
     /// <summary>Play this many seeded random plays per level and print the completion rates.</summary>
     public int? RandomPlays { get; set; }
 

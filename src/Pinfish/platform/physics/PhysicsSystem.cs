@@ -51,6 +51,26 @@ public sealed class PhysicsSystem : IPhysicsSystem
         return s;
     }
 
+    /// <summary>
+    /// A new scene gets a new world: Aether's contact and proxy pools, our collider and particle
+    /// ids, the liquid solver's grids and the layer matrix that a level changed all start again
+    /// as at start-up, so a level plays the same whatever was played before it. What survived
+    /// the unload (objects kept alive across scenes) moves over to the new world.
+    /// </summary>
+    public IPhysicsSystem ForNewScene()
+    {
+        var fresh = new PhysicsSystem(engine);
+        var keptBodies = bodies.ToArray();
+        var keptColliders = colliders.ToArray();
+        var keptForces = constantForces.ToArray();
+        foreach (var c in keptColliders) Unregister(c);
+        foreach (var rb in keptBodies) Unregister(rb);
+        foreach (var rb in keptBodies) fresh.Register(rb);
+        foreach (var c in keptColliders) fresh.Register(c);
+        foreach (var f in keptForces) fresh.Register(f);
+        return fresh;
+    }
+
     // ================= registration =================
 
     internal void Register(Rigidbody2D rb)
