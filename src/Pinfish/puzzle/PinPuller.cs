@@ -30,9 +30,6 @@ public class PinPuller : Behaviour
     /// <summary>Speed of a carried object, world units per second, both ways.</summary>
     public const float CarrierSpeed = 25f;
 
-    /// <summary>World units a dragger moves per screen pixel of drag.</summary>
-    public const float DragUnitsPerPixel = 0.03f;
-
     /// <summary>World position the puller returns to (captured 1.2 s after creation).</summary>
     public Vector3 originPos;
 
@@ -59,8 +56,8 @@ public class PinPuller : Behaviour
     /// <summary>Taps on this pin are ignored (another pin's link still reverses it).</summary>
     public bool isPinFreezed;
 
-    /// <summary>Puller: the place (in the pin's parent space) it slides to. Dragger: its x picks the
-    /// drag axis (different x from the pin: horizontal).</summary>
+    /// <summary>Puller: the place (in the pin's parent space) it slides to. A dragger does not
+    /// use it: its axis runs towards <see cref="dragEnd"/>.</summary>
     public Transform? targetPoint;
 
     /// <summary>Where <see cref="carrier"/> goes when the pin opens.</summary>
@@ -89,12 +86,13 @@ public class PinPuller : Behaviour
     /// <summary>Pin world position when the drag started.</summary>
     public Vector3 defaultPos;
 
-    /// <summary>Signed drag distance in screen pixels along the drag axis.</summary>
+    /// <summary>Signed drag distance in screen pixels along the drag axis (positive towards
+    /// <see cref="dragEnd"/>).</summary>
     public float draggedDistance;
 
-    /// <summary>World units per pixel of drag; turns negative once a horizontal drag is computed,
-    /// which makes a rightward drag move along a rightward <see cref="moveDirection"/>.</summary>
-    public float speed = DragUnitsPerPixel;
+    /// <summary>World units per screen pixel along the drag axis, read through the main camera
+    /// when the drag starts, so the pin stays under the finger at any window size.</summary>
+    public float speed;
 
     /// <summary>Unit vector from the pin (1.2 s after creation) towards <see cref="dragEnd"/>.</summary>
     public Vector3 moveDirection;
@@ -198,16 +196,11 @@ public class PinPuller : Behaviour
 
         if (Input.GetMouseButton(0) && dragStarted)
         {
-            var touch = Input.mousePosition;
-            if (IsHorizontalDrag())
-            {
-                draggedDistance = initPos.X - touch.X;
-                speed = -DragUnitsPerPixel;
-            }
-            else
-            {
-                draggedDistance = initPos.Y - touch.Y;
-            }
+            // The finger's travel along the pin's axis, through the camera: the pin moves as far
+            // in the world as the finger does on the glass, so it stays under the finger.
+            var axis = ScreenAxis(out speed);
+            var d = Input.mousePosition - initPos;
+            draggedDistance = d.X * axis.X + d.Y * axis.Y;
 
             var p = defaultPos + moveDirection * (draggedDistance * speed);
             if (dragOrig && dragEnd)
@@ -227,12 +220,20 @@ public class PinPuller : Behaviour
         }
     }
 
-    private bool IsHorizontalDrag()
+    // The drag axis on the screen (unit pixels) and the world units per pixel along it. No camera
+    // or no direction yet (the first 1.2 s): no axis, and the pin stays put.
+    private Vector2 ScreenAxis(out float unitsPerPixel)
     {
-        // Exact comparison on purpose: a horizontal dragger passing exactly over its target's x
-        // reads that one frame's distance from the vertical movement.
-        if (targetPoint) return targetPoint!.position.X != transform.position.X;
-        return MathF.Abs(moveDirection.X) > MathF.Abs(moveDirection.Y);
+        unitsPerPixel = 0f;
+        var cam = Camera.main;
+        if (cam == null || moveDirection == Vector3.Zero) return Vector2.Zero;
+        var a = cam.WorldToScreenPoint(defaultPos);
+        var b = cam.WorldToScreenPoint(defaultPos + moveDirection);
+        var screen = new Vector2(b.X - a.X, b.Y - a.Y);
+        var pixels = screen.Length();
+        if (!(pixels > 0f) || !float.IsFinite(pixels)) return Vector2.Zero;
+        unitsPerPixel = 1f / pixels;
+        return screen / pixels;
     }
 
     /// <summary>Shows the pin's look for fish character <paramref name="character"/> (0 keeps the

@@ -86,8 +86,7 @@ public sealed class LevelRuns
     /// stopped whatever the game's clock says.</summary>
     public const float HardLimitSlackSeconds = 60f;
 
-    /// <summary>Screen the runs are played on, pixels: the desktop window's default picture, so
-    /// that drags cover the same distance as in the window.</summary>
+    /// <summary>Screen the runs are played on, pixels: the desktop window's default picture.</summary>
     public const int ScreenWidth = 540, ScreenHeight = 960;
 
     private static readonly object Exclusive = new();

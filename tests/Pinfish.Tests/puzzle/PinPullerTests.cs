@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinfish.Platform.Objects;
+using Pinfish.Platform.Rendering;
 
 namespace Pinfish.Tests.Puzzle;
 
@@ -132,24 +133,40 @@ public class PinPullerTests
         return pin;
     }
 
-    // Vertical: dragEnd below, dragged down then up. Horizontal: dragEnd to the right, and the
-    // target's x differs from the pin's, so the drag reads x.
+    // The pin stays under the finger whatever the window's size and whichever way its axis runs:
+    // it moves as far in the world as the finger does through the camera, then stops exactly at
+    // its bounds. (It once moved 0.03 units a pixel: 1.44 times the finger at 540x960, 2.9 times
+    // at 1080x1920, and away from the finger for an axis running up.)
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Dragger_follows_the_finger_and_stops_exactly_at_its_bounds(bool horizontal)
+    [InlineData(540, 960, 3f, 0f, false)]   // right
+    [InlineData(1080, 1920, 3f, 0f, false)]
+    [InlineData(1080, 1920, 0f, -3f, false)] // down
+    [InlineData(720, 1280, 2f, 0f, false)]
+    [InlineData(400, 1000, 0f, 3f, true)]    // up, bounds the other way round
+    [InlineData(1280, 720, 0f, -3f, false)]  // a wide window
+    public void Dragger_stays_under_the_finger_at_any_window_size_and_stops_exactly_at_its_bounds(int width, int height, float endX, float endY, bool cross)
     {
         using var s = new PinScene();
-        var end = horizontal ? new Vector2(3, 0) : new Vector2(0, -3);
-        var beyond = horizontal ? new Vector2(6, 0) : new Vector2(0, -6);
-        var pin = Dragger(0, 0, Vector2.Zero, end, horizontal ? new Vector2(5, 0) : new Vector2(0, -3));
+        s.Host.Engine.ScreenWidth = width;
+        s.Host.Engine.ScreenHeight = height;
+        var end = new Vector2(endX, endY);
+        var beyond = end * 2;
+        var pin = Dragger(0, 0, Vector2.Zero, end, new Vector2(5, 7));
+        pin.isCrossMove = cross;
         s.Host.RunSeconds(1.5f);
 
-        // One unit of finger travel is 48 px, which moves the pin 48 × 0.03 = 1.44 units.
         var along = Vector2.Normalize(end);
         s.Host.DragWorld(Vector2.Zero, along, 10);
-        s.Host.RunFrames(12);
-        Assert.True(Vector2.Distance(Xy(pin.transform.position), along * 1.44f) < 1e-3f, $"at {pin.transform.position}");
+        for (var i = 0; i < 10; i++)
+        {
+            s.Host.RunFrames(1);
+            Assert.True(pin.dragStarted);
+            var finger = s.Host.Engine.Input.PointerPosition;
+            var under = Camera.main!.ScreenToWorldPoint(new Vector3(finger, 0));
+            Assert.True(Vector2.Distance(Xy(pin.transform.position), Xy(under)) < 2e-3f, $"frame {i}: pin at {pin.transform.position}, finger over {under}");
+        }
+        s.Host.RunFrames(2);
+        Assert.True(Vector2.Distance(Xy(pin.transform.position), along) < 1e-3f, $"at {pin.transform.position}");
 
         s.Host.DragWorld(Xy(pin.transform.position), beyond, 10);
         s.Host.RunFrames(12);
@@ -159,6 +176,18 @@ public class PinPullerTests
         s.Host.RunFrames(12);
         Assert.Equal(Vector2.Zero, Xy(pin.transform.position));
         Assert.False(pin.dragStarted);
+    }
+
+    // A finger that wanders off the axis moves the pin only by its travel along it.
+    [Fact]
+    public void Dragger_takes_only_the_fingers_travel_along_its_axis()
+    {
+        using var s = new PinScene();
+        var pin = Dragger(0, 0, Vector2.Zero, new Vector2(4, 0), new Vector2(5, 7));
+        s.Host.RunSeconds(1.5f);
+        s.Host.DragWorld(Vector2.Zero, new Vector2(1.5f, -2f), 10);
+        s.Host.RunFrames(12);
+        Assert.True(Vector2.Distance(Xy(pin.transform.position), new Vector2(1.5f, 0)) < 1e-3f, $"at {pin.transform.position}");
     }
 
     [Fact]
