@@ -1,6 +1,7 @@
 using Pinfish.Content;
 using Pinfish.Content.Scenes;
 using Pinfish.LevelPlay;
+using Pinfish.Monetisation;
 using Pinfish.Platform;
 using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Hosting;
@@ -74,6 +75,7 @@ public static class GameBoot
         engine.MakeCurrent();
         GameState.ResetForNewRun();
         engine.Seed = SeedFor(o);
+        BuildSettings.Current = ReadBuildSettings(o);
         registry ??= LevelRegistry.Scan();
         var levels = new RegistryLevels(registry);
 
@@ -98,6 +100,21 @@ public static class GameBoot
         if (settings is { Scratch: true } && o.Level is { } shown)
             DeviceBridge.Current.ShowToast($"Level {shown}, on a copy of your progress (not saved)");
         return run;
+    }
+
+    /// <summary>The build settings of the content folder, with --config-url's base address for this run.</summary>
+    /// <exception cref="GameBootException">The settings file is broken.</exception>
+    public static BuildSettings ReadBuildSettings(LaunchOptions o)
+    {
+        try
+        {
+            var build = BuildSettings.Load(LevelRegistry.ContentFolder);
+            return o.ConfigUrl is { } url ? build.WithBaseUrl(url) : build;
+        }
+        catch (BuildSettingsException e)
+        {
+            throw new GameBootException(e.Message);
+        }
     }
 
     /// <summary>The game's own hooks for the phone's services, pointed at the current engine's

@@ -42,5 +42,15 @@ public static class RunState
         StoreManager.ResetRunState();
         UpgradeHandler.ResetRunState();
         AdManager.ResetRunState();
+
+        // Remote configuration and the pages it feeds.
+        XMLLoadHandler.ResetRunState();
+        AllAdsHandler.ResetRunState();
+        MenuAdPageHandler.ResetRunState();
+        MoreGamesHandler.ResetRunState();
+        WebViewController.ResetRunState();
+        WelcomePageHandler.ResetRunState();
+        Pinfish.Monetisation.BuildSettings.ResetRunState();
+        Pinfish.Platform.Services.NetworkReachability.Override = null;
     }
 }

@@ -1,17 +1,18 @@
+using Pinfish.Monetisation;
 using Pinfish.Platform.Objects;
 
 /// <summary>
-/// Stand-in for the long-lived ad scheduler. The real scheduler (page-entry decisions, the ad
-/// rotation, rewarded videos, prompts) replaces this file; until then nothing creates one, so
-/// <see cref="instance"/> stays null and every caller takes its "no ad scheduler" path: reports are
-/// skipped, the rating and upgrade checks continue at once, and a rewarded video is never granted.
+/// The long-lived ad scheduler. Its settings and their defaults are in AdManager.Settings.cs (the
+/// remote configuration writes them); the page-entry decisions, rewarded videos and prompts build
+/// on the operations below, which today take their "nothing is due" path: reports are noted by
+/// nobody, the rating and upgrade checks continue at once, and a rewarded video is never granted.
 ///
 /// The seam is what the callers use and must keep working: the nested enumerations and delegate
 /// types, the single <see cref="instance"/> (set when the object is created, tested for presence
 /// before every call), and the operations below. They are virtual so that tests can stand a
 /// recording scheduler in its place.
 /// </summary>
-public class AdManager : Behaviour
+public partial class AdManager : Behaviour
 {
     /// <summary>The page being entered, as reported by the page and level controllers.</summary>
     public enum PageType
@@ -68,6 +69,23 @@ public class AdManager : Behaviour
     {
         instance = this;
         DontDestroyOnLoad(gameObject);
+        TakeBuildSettings(BuildSettings.Current);
+    }
+
+    protected internal override void OnEnable() => Pinfish.Platform.Scenes.SceneManager.sceneLoaded += OnSceneLoaded;
+
+    protected internal override void OnDisable() => Pinfish.Platform.Scenes.SceneManager.sceneLoaded -= OnSceneLoaded;
+
+    protected internal override void Start()
+    {
+        if (!RunsStartUp)
+        {
+            SetInitialAdIndex(false);
+            if (AllAdsHandler.Instance != null) AllAdsHandler.Instance.IsFBAdsOn = 0;
+            return;
+        }
+        if (WaitBeforeStarting is { } wait && wait()) StartCoroutine(StartUpAfterWaiting(wait));
+        else StartUp();
     }
 
     protected internal override void OnDestroy()
@@ -99,7 +117,10 @@ public class AdManager : Behaviour
     public virtual void HideLCMoreGames() { }
 
     /// <summary>The privacy-policy address (a build setting).</summary>
-    public virtual string Privacypolicyurl => "";
+    public virtual string Privacypolicyurl => BuildSettings.Current.Privacypolicyurl;
+
+    /// <summary>The terms-of-service address (a build setting).</summary>
+    public virtual string Termofserviceurl => BuildSettings.Current.Termofserviceurl;
 
     /// <summary>Drops the instance between test runs; the app itself starts without one.</summary>
     internal static void ResetRunState() => instance = null;

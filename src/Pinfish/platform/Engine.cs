@@ -94,6 +94,10 @@ public sealed class Engine
 
     public void MakeCurrent() => _current = this;
 
+    /// <summary>Keeps frames from running ahead of real time while outside work is in flight
+    /// (see <see cref="Timing.RealTimePacing"/>).</summary>
+    public Timing.RealTimePacing RealTimePacing { get; } = new();
+
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
@@ -107,6 +111,7 @@ public sealed class Engine
     public void Tick(float realDeltaSeconds)
     {
         MakeCurrent();
+        RealTimePacing.Pace(realDeltaSeconds);
         var c = Clock;
         c.FrameCount++;
         c.UnscaledDeltaTime = realDeltaSeconds;
