@@ -14,7 +14,7 @@ namespace Pinfish.Bench;
 public sealed class PhysicsBenchmark : IBenchmark
 {
     public string Name => "physics";
-    public void Run(string[] args) => PhysicsBench.Run();
+    public void Run(string[] args) => PhysicsBench.Run(args);
 }
 
 /// <summary>The configuration study behind the chosen liquid settings (docs/physics.md); STUDY_AETHER=1 adds Aether-only runs.</summary>
@@ -38,7 +38,30 @@ internal static class PhysicsBench
     private const int Columns = 34;
     private const int Steps = 600, MeasureFrom = 300; // median over steps 301..600
 
-    public static void Run()
+    /// <summary>All cases, or only those named (physics, slosh, sleep, rest, deep, wide, overfill, spread, box2d).</summary>
+    public static void Run(string[] args)
+    {
+        bool Want(string c) => args.Length == 0 || args.Contains(c);
+        if (Want("physics")) RunPiles();
+        if (Want("slosh"))
+        {
+            RunSlosh(out double mean, out double p95, out int sloshEscaped);
+            Console.WriteLine($"slosh particles=1000 mean_ms={F(mean)} p95_ms={F(p95)} escaped={sloshEscaped}");
+        }
+        if (Want("sleep"))
+        {
+            RunSleep(out double asleepAfter, out double settled);
+            Console.WriteLine($"sleep particles=1000 asleep_after_s={(double.IsNaN(asleepAfter) ? "never" : asleepAfter.ToString("0.00"))} settled_ms={F(settled)}");
+        }
+        if (Want("rest")) foreach (int sub in new[] { 4, 6, 8 }) LiquidCases.Rest(sub);
+        if (Want("deep")) LiquidCases.Deep(8000, 1);
+        if (Want("wide")) LiquidCases.Deep(20000, 4);
+        if (Want("overfill")) LiquidCases.Overfill();
+        if (args.Contains("overfill-hard")) { LiquidCases.Overfill(0.001f); LiquidCases.Overfill(0.04f, roof: true); LiquidCases.Overfill(0.001f, roof: true); }
+        if (Want("spread")) LiquidCases.Spread();
+    }
+
+    private static void RunPiles()
     {
         foreach (int n in new[] { 250, 500, 1000, 2000 })
         {
@@ -52,10 +75,6 @@ internal static class PhysicsBench
             }
             Console.WriteLine($"physics particles={n} ours_ms={F(ours)} default_ms={def} ratio={ratio} escaped={escaped}");
         }
-        RunSlosh(out double mean, out double p95, out int sloshEscaped);
-        Console.WriteLine($"slosh particles=1000 mean_ms={F(mean)} p95_ms={F(p95)} escaped={sloshEscaped}");
-        RunSleep(out double asleepAfter, out double settled);
-        Console.WriteLine($"sleep particles=1000 asleep_after_s={(double.IsNaN(asleepAfter) ? "never" : asleepAfter.ToString("0.00"))} settled_ms={F(settled)}");
     }
 
     private static string F(double v) => v.ToString(v < 10 ? "0.00" : "0.0", System.Globalization.CultureInfo.InvariantCulture);

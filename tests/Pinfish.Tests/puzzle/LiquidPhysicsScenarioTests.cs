@@ -225,6 +225,8 @@ public class LiquidPhysicsScenarioTests
         var held = zone.waterDropsFilled;
         Assert.InRange(held, 15, 20);
         Assert.Equal(0, zone.counnt);
+        // What did not go in (a drop resting on the rim, say) leaves before the bucket drives off.
+        foreach (var left in blue.GetComponentsInChildren<Rigidbody2D>()) EngineObject.Destroy(left.gameObject);
 
         bucketGo.transform.TweenMove(new Vector3(6, 0, 0), 1.5f);
         scene.Host.RunSeconds(2f);

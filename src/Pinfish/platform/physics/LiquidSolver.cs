@@ -50,7 +50,7 @@ internal sealed class LiquidSolver
     internal float[] X = new float[64], Y = new float[64], VX = new float[64], VY = new float[64];
     internal float[] PX = new float[64], PY = new float[64], R = new float[64], InvMass = new float[64];
     internal float[] GScale = new float[64], FX = new float[64], FY = new float[64], Slow = new float[64];
-    internal float[] Friction = new float[64], Margin = new float[64];
+    internal float[] Friction = new float[64], Margin = new float[64], SX = new float[64], SY = new float[64];
     internal byte[] Layer = new byte[64], Flags = new byte[64];
     internal int[] Island = new int[64], IdOf = new int[64], CellX = new int[64], CellY = new int[64];
     internal object?[] Owner = new object?[64];
@@ -65,6 +65,7 @@ internal sealed class LiquidSolver
     public int StabilizeIterations = PhysicsConfig.LiquidStabilizeIterations;
     public bool BottomUp = PhysicsConfig.LiquidBottomUpOrder;
     public float NeighbourSlack = PhysicsConfig.LiquidNeighbourSlack;
+    public float SleepSpeed = PhysicsConfig.LiquidSleepSpeed;
     public int AwakeCount { get; private set; }
 
     // ---- grid ----
@@ -178,7 +179,7 @@ internal sealed class LiquidSolver
         Array.Resize(ref X, n); Array.Resize(ref Y, n); Array.Resize(ref VX, n); Array.Resize(ref VY, n);
         Array.Resize(ref PX, n); Array.Resize(ref PY, n); Array.Resize(ref R, n); Array.Resize(ref InvMass, n);
         Array.Resize(ref GScale, n); Array.Resize(ref FX, n); Array.Resize(ref FY, n); Array.Resize(ref Slow, n);
-        Array.Resize(ref Friction, n); Array.Resize(ref Margin, n); Array.Resize(ref Layer, n); Array.Resize(ref Flags, n);
+        Array.Resize(ref Friction, n); Array.Resize(ref Margin, n); Array.Resize(ref SX, n); Array.Resize(ref SY, n); Array.Resize(ref Layer, n); Array.Resize(ref Flags, n);
         Array.Resize(ref Island, n); Array.Resize(ref IdOf, n); Array.Resize(ref CellX, n); Array.Resize(ref CellY, n);
         Array.Resize(ref Owner, n); Array.Resize(ref cellItems, n); Array.Resize(ref cellKeyOf, n);
         Array.Resize(ref active, n);
@@ -557,6 +558,7 @@ internal sealed class LiquidSolver
         byte[] flags = Flags;
         Array.Clear(pairTouched, 0, pairCount);
         Array.Clear(candTouched, 0, candCount);
+        for (int a = 0; a < activeCount; a++) { int i = active[a]; SX[i] = x[i]; SY[i] = y[i]; }
 
         for (int sub = 0; sub < subSteps; sub++)
         {
@@ -567,16 +569,6 @@ internal sealed class LiquidSolver
                 bm.PoseAt(t0, out prevCX[m], out prevCY[m], out prevC[m], out prevS[m]);
                 bm.PoseAt(t1, out poseCX[m], out poseCY[m], out poseC[m], out poseS[m]);
                 poseCX[m] -= bm.DX; poseCY[m] -= bm.DY; // corrections are added live below
-            }
-
-            // Pre-stabilisation: overlap left from before is removed without turning into speed,
-            // so a deep pile does not boil.
-            for (int it = 0; it < StabilizeIterations; it++)
-            {
-                for (int a = 0; a < activeCount; a++) { int i = active[a]; px[i] = x[i]; py[i] = y[i]; }
-                SolvePairs(slop, stiffness);
-                SolveShapes(0, movingCandEnd, shapes, slop, false);
-                SolveShapes(movingCandEnd, candCount, shapes, slop, false);
             }
 
             for (int a = 0; a < activeCount; a++)
@@ -602,6 +594,7 @@ internal sealed class LiquidSolver
             for (int it = 0; it < iterations; it++)
             {
                 SolvePairs(slop, stiffness);
+                KeepWithinReach();
                 SolveShapes(0, movingCandEnd, shapes, slop, true);
                 SolveShapes(movingCandEnd, candCount, shapes, slop, true);
             }
@@ -618,6 +611,59 @@ internal sealed class LiquidSolver
                 }
                 vx[i] = nvx; vy[i] = nvy;
             }
+
+            // Stabilisation: overlap left by the pass above is removed without turning into speed,
+            // so a deep pile does not boil. Where the push opposes a particle's motion it takes that
+            // motion away, up to all of it along the push (never more): the sinking that the pass
+            // could not stop within one sweep is not kept as speed, and a resting pile rests.
+            if (StabilizeIterations > 0)
+            {
+                for (int m = 0; m < motions.Count; m++)
+                {
+                    prevCX[m] = poseCX[m] + motions[m].DX; prevCY[m] = poseCY[m] + motions[m].DY;
+                    prevC[m] = poseC[m]; prevS[m] = poseS[m];
+                }
+                for (int it = 0; it < StabilizeIterations; it++)
+                {
+                    for (int a = 0; a < activeCount; a++) { int i = active[a]; px[i] = x[i]; py[i] = y[i]; }
+                    SolvePairs(slop, stiffness);
+                    KeepWithinReach();
+                    SolveShapes(0, movingCandEnd, shapes, slop, false);
+                    SolveShapes(movingCandEnd, candCount, shapes, slop, false);
+                    for (int a = 0; a < activeCount; a++)
+                    {
+                        int i = active[a];
+                        float cx = x[i] - px[i], cy = y[i] - py[i];
+                        float vc = vx[i] * cx + vy[i] * cy;
+                        if (vc >= 0f) continue;
+                        float k = MathF.Min(invH, -vc / (cx * cx + cy * cy));
+                        vx[i] += cx * k; vy[i] += cy * k;
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The neighbour and wall lists of this step hold what each particle can reach within its
+    /// look-ahead. Pressure (a deep pile, a crowded spawn) can push a particle farther than that in
+    /// one step, past walls it was never tested against: such a particle is held back at the edge
+    /// of its look-ahead, and goes on next step with new lists. Runs before the walls in every pass,
+    /// so that the walls still have the last word.
+    /// </summary>
+    private void KeepWithinReach()
+    {
+        float[] x = X, y = Y, sx = SX, sy = SY, m = Margin;
+        int[] act = active;
+        for (int a = 0; a < activeCount; a++)
+        {
+            int i = act[a];
+            float dx = x[i] - sx[i], dy = y[i] - sy[i];
+            float d2 = dx * dx + dy * dy, lim = m[i];
+            if (d2 <= lim * lim) continue;
+            float k = lim / MathF.Sqrt(d2);
+            x[i] = sx[i] + dx * k;
+            y[i] = sy[i] + dy * k;
         }
     }
 
@@ -886,7 +932,7 @@ internal sealed class LiquidSolver
             ufParent = new int[X.Length]; ufSlow = new float[X.Length];
             ufHeld = new byte[X.Length]; ufLabel = new int[X.Length];
         }
-        float lim2 = PhysicsConfig.LiquidSleepSpeed * PhysicsConfig.LiquidSleepSpeed;
+        float lim2 = SleepSpeed * SleepSpeed;
         for (int a = 0; a < activeCount; a++)
         {
             int i = active[a];

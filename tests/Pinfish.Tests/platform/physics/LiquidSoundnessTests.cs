@@ -98,3 +98,129 @@ public class LiquidSoundnessTests
         Assert.All(drops, d => Assert.True(d.transform.position.Y < -0.5f, $"{d.name} at {d.transform.position.Y}"));
     }
 }
+
+/// <summary>Pressure (a deep pile, a crowded spawn) must never push a particle through a wall or floor.</summary>
+public class LiquidPressureTests
+{
+    private const float R = 0.12f, G = 10f, Dt = 1f / 60f;
+
+    private static PhysicsWorld Chamber(float width, float height, float floorWidth)
+    {
+        var w = new PhysicsWorld();
+        var walls = w.CreateBody(nkast.Aether.Physics2D.Dynamics.BodyType.Static, Vector2.Zero, 0f);
+        float t = PhysicsConfig.MinWallThickness;
+        w.AddBox(walls, floorWidth, t, new Vector2(0, -t / 2), 0f, 1f, 0, null);
+        w.AddBox(walls, t, height, new Vector2(-width / 2 - t / 2, height / 2), 0f, 1f, 0, null);
+        w.AddBox(walls, t, height, new Vector2(width / 2 + t / 2, height / 2), 0f, 1f, 0, null);
+        return w;
+    }
+
+    [Fact]
+    public void A_pile_75_m_deep_keeps_every_particle_above_its_floor()
+    {
+        // As deep as 8,000 particles in a chamber of the game's width, in a quarter of the width.
+        const float width = 2.4f;
+        PhysicsWorld w = Chamber(width, 75f, width + 0.4f);
+        for (int i = 0; i < 8 * 235; i++)
+            w.AddParticle(new Vector2(-1.05f + (i % 8) * 0.3f, 0.3f + (i / 8) * 0.3f), R, 1f, 9, G, 0.05f, null);
+        var escaped = new List<string>();
+        for (int step = 1; step <= 1200 && escaped.Count == 0; step++)
+        {
+            w.Step(Dt);
+            for (int s = 0; s < w.ParticleCount; s++)
+            {
+                float x = w.Liquid.X[s], y = w.Liquid.Y[s];
+                if (!(y > 0f && MathF.Abs(x) < width / 2)) escaped.Add($"particle at ({x:0.00}, {y:0.00}) after {step} steps");
+            }
+        }
+        Assert.Empty(escaped);
+    }
+
+    public static TheoryData<bool, float> Spawns => new()
+    {
+        { false, 0.04f },  // open chamber, one drop per 0.04 s as a chamber creator fills
+        { false, 0.001f }, // open chamber, sixteen drops a frame at one point
+        { true, 0.04f },   // closed tank: nowhere to go
+        { true, 0.001f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spawns))]
+    public void Filling_a_chamber_five_times_over_from_inside_pushes_nothing_through_its_walls(bool closed, float every)
+    {
+        const float width = 2.2f, height = 3f, t = 0.2f;
+        PhysicsWorld w = Chamber(width, height, 30f);
+        if (closed)
+        {
+            var lid = w.CreateBody(nkast.Aether.Physics2D.Dynamics.BodyType.Static, Vector2.Zero, 0f);
+            w.AddBox(lid, width + 2 * t, t, new Vector2(0, height + t / 2), 0f, 1f, 0, null);
+        }
+        int n = 5 * 9 * 14, made = 0;
+        float clock = 0f;
+        var breaches = new HashSet<int>();
+        var inside = new Dictionary<int, bool>();
+        for (int settle = 300; settle > 0; settle -= made == n ? 1 : 0)
+        {
+            for (clock += Dt; made < n && clock >= every; clock -= every, made++)
+                w.AddParticle(new Vector2(0f, height / 3f), R, 1f, 9, G, 0.05f, null);
+            w.Step(Dt);
+            for (int s = 0; s < w.ParticleCount; s++)
+            {
+                float x = MathF.Abs(w.Liquid.X[s]), y = w.Liquid.Y[s];
+                int id = w.Liquid.IdOf[s];
+                bool now = x < width / 2 && y < height;
+                bool inWall = y < height && x >= width / 2 && x <= width / 2 + t;
+                bool across = inside.TryGetValue(id, out bool was) && was && !now && y < height - R;
+                if (inWall || y < 0f || across || float.IsNaN(y)) breaches.Add(id);
+                inside[id] = now;
+            }
+        }
+        Assert.Empty(breaches);
+        int outside = Enumerable.Range(0, w.ParticleCount).Count(s => MathF.Abs(w.Liquid.X[s]) > width / 2);
+        if (closed) Assert.Equal(0, outside);
+        else Assert.True(outside > n / 2, $"only {outside} of {n} spilled over the top");
+    }
+}
+
+/// <summary>A settled pile is still, falls asleep, and wakes at once.</summary>
+public class LiquidRestTests
+{
+    [Theory]
+    [InlineData(6)]
+    [InlineData(8)]
+    public void A_settled_pile_is_still_and_asleep_within_3_s(int subSteps)
+    {
+        var still = Pile(subSteps, sleeping: false);
+        double speed = 0;
+        for (int step = 1; step <= 240; step++)
+        {
+            still.Step(1f / 60f);
+            if (step <= 180) continue;
+            for (int s = 0; s < still.ParticleCount; s++)
+                speed += MathF.Sqrt(still.Liquid.VX[s] * still.Liquid.VX[s] + still.Liquid.VY[s] * still.Liquid.VY[s]);
+        }
+        speed /= 60 * still.ParticleCount;
+        Assert.True(speed <= 0.02, $"mean speed {speed:0.000} m/s at rest");
+
+        var sleepy = Pile(subSteps, sleeping: true);
+        int steps = 0;
+        while (steps < 180 && !AllAsleep(sleepy)) { sleepy.Step(1f / 60f); steps++; }
+        Assert.True(AllAsleep(sleepy), "not asleep after 3 s");
+    }
+
+    private static PhysicsWorld Pile(int subSteps, bool sleeping)
+    {
+        var w = new PhysicsWorld { LiquidSleeping = sleeping };
+        w.Liquid.SubSteps = subSteps;
+        var walls = w.CreateBody(nkast.Aether.Physics2D.Dynamics.BodyType.Static, Vector2.Zero, 0f);
+        w.AddBox(walls, 5.8f, 0.2f, new Vector2(0, -0.1f), 0f, 1f, 0, null);
+        w.AddBox(walls, 0.2f, 12f, new Vector2(-2.8f, 6f), 0f, 1f, 0, null);
+        w.AddBox(walls, 0.2f, 12f, new Vector2(2.8f, 6f), 0f, 1f, 0, null);
+        for (int i = 0; i < 600; i++)
+            w.AddParticle(new Vector2(-2.55f + (i % 18) * 0.3f, 0.3f + (i / 18) * 0.3f), 0.12f, 1f, 9, 10f, 0.05f, null);
+        return w;
+    }
+
+    private static bool AllAsleep(PhysicsWorld w)
+        => w.AwakeParticleCount == 0 && Enumerable.Range(0, w.ParticleCount).All(s => w.Liquid.IsAsleep(s));
+}

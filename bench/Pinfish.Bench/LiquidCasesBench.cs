@@ -1,0 +1,249 @@
+using System.Diagnostics;
+using System.Globalization;
+using nkast.Aether.Physics2D.Dynamics;
+using Pinfish.Platform.Physics;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Pinfish.Bench;
+
+/// <summary>
+/// The liquid cases beyond raw pile cost: rest (speed of a settled pile, time to sleep) at every
+/// sub-step count, deep piles, an overfilled chamber, water finding its level, and the pile against
+/// the same scene on Box2D v3 (tools/box2d-scene, run as a child process, rounds interleaved).
+/// </summary>
+internal static class LiquidCases
+{
+    private const float Dt = 1f / 60f, Radius = 0.12f, GravityScale = 10f, Friction = 0.05f, Wall = 0.2f;
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>A world with an open chamber of the given inner width and wall height, floor top at y = 0.</summary>
+    internal static PhysicsWorld Chamber(float width, float wallHeight, bool sleeping, float floorWidth = -1f)
+    {
+        var world = new PhysicsWorld { LiquidSleeping = sleeping };
+        Body walls = world.CreateBody(BodyType.Static, Vector2.Zero, 0f);
+        float half = width * 0.5f;
+        if (floorWidth < 0f) floorWidth = width + 2 * Wall;
+        world.AddBox(walls, floorWidth, Wall, new Vector2(0f, -Wall * 0.5f), 0f, 1f, 0, null);
+        world.AddBox(walls, Wall, wallHeight, new Vector2(-half - Wall * 0.5f, wallHeight * 0.5f), 0f, 1f, 0, null);
+        world.AddBox(walls, Wall, wallHeight, new Vector2(half + Wall * 0.5f, wallHeight * 0.5f), 0f, 1f, 0, null);
+        return world;
+    }
+
+    /// <summary>Particles released from a 0.3 grid, <paramref name="columns"/> wide, centred on x = 0.</summary>
+    internal static void Grid(PhysicsWorld world, int n, int columns)
+    {
+        float x0 = -(columns - 1) * 0.3f * 0.5f;
+        for (int i = 0; i < n; i++)
+            world.AddParticle(new Vector2(x0 + (i % columns) * 0.3f, 0.3f + (i / columns) * 0.3f), Radius, 1f, 9, GravityScale, Friction, null);
+    }
+
+    internal static double MeanSpeed(LiquidSolver l)
+    {
+        double sum = 0;
+        for (int i = 0; i < l.Count; i++) sum += MathF.Sqrt(l.VX[i] * l.VX[i] + l.VY[i] * l.VY[i]);
+        return l.Count == 0 ? 0 : sum / l.Count;
+    }
+
+    internal static int OutsideBox(LiquidSolver l, float half, float top)
+    {
+        int n = 0;
+        for (int i = 0; i < l.Count; i++)
+            if (!(l.X[i] > -half && l.X[i] < half && l.Y[i] > 0f && l.Y[i] < top)) n++;
+        return n;
+    }
+
+    /// <summary>Top of the pile against ideal hexagonal packing, percent (positive: lower than ideal).</summary>
+    internal static double TopErrorPct(LiquidSolver l, float width)
+    {
+        var ys = new float[l.Count];
+        for (int i = 0; i < l.Count; i++) ys[i] = l.Y[i];
+        Array.Sort(ys);
+        float top = ys[(int)(ys.Length * 0.98)];
+        float perRow = width / (2 * Radius);
+        float ideal = Radius + (l.Count / perRow - 1) * Radius * MathF.Sqrt(3f);
+        return 100.0 * (ideal - top) / ideal;
+    }
+
+    // ---------------- rest ----------------
+
+    /// <summary>Mean speed of a settled 1,000 pile over steps 301–600 (sleep off), and when it falls asleep (sleep on).</summary>
+    public static void Rest(int subSteps)
+    {
+        float sleepSpeed = float.TryParse(Environment.GetEnvironmentVariable("LIQSLEEP"), NumberStyles.Float, Inv, out float v) ? v : PhysicsConfig.LiquidSleepSpeed;
+        PhysicsWorld w = Chamber(10.8f, 22f, sleeping: false);
+        w.Liquid.SubSteps = subSteps;
+        Grid(w, 1000, 34);
+        double sum = 0;
+        for (int step = 1; step <= 600; step++)
+        {
+            w.Step(Dt);
+            if (step > 300) sum += MeanSpeed(w.Liquid);
+        }
+        PhysicsWorld s = Chamber(10.8f, 22f, sleeping: true);
+        s.Liquid.SubSteps = subSteps;
+        s.Liquid.SleepSpeed = sleepSpeed;
+        Grid(s, 1000, 34);
+        string asleep = "never";
+        for (int step = 1; step <= 15 * 60; step++)
+        {
+            s.Step(Dt);
+            if (Environment.GetEnvironmentVariable("LIQDEBUG") == "1" && step % 30 == 0)
+            {
+                int f = 0; float mx = 0; int at = -1;
+                for (int i = 0; i < s.Liquid.Count; i++) { float sp = MathF.Sqrt(s.Liquid.VX[i] * s.Liquid.VX[i] + s.Liquid.VY[i] * s.Liquid.VY[i]); if (sp > 0.25f) f++; if (sp > mx) { mx = sp; at = i; } }
+                Console.WriteLine($"  t={step * Dt:0.0} awake={s.AwakeParticleCount} fast={f} max={mx:0.000} at=({s.Liquid.X[at]:0.00},{s.Liquid.Y[at]:0.00})");
+            }
+            if (s.AwakeParticleCount == 0 && AllAsleep(s.Liquid)) { asleep = (step * Dt).ToString("0.00", Inv); break; }
+        }
+        int fast = 0;
+        float maxSp = 0f;
+        for (int i = 0; i < w.Liquid.Count; i++)
+        {
+            float sp = MathF.Sqrt(w.Liquid.VX[i] * w.Liquid.VX[i] + w.Liquid.VY[i] * w.Liquid.VY[i]);
+            if (sp > 0.25f) fast++;
+            maxSp = MathF.Max(maxSp, sp);
+        }
+        Console.WriteLine($"rest particles=1000 sub={subSteps} mean_speed={(sum / 300).ToString("0.000", Inv)} asleep_after_s={asleep} top_error_pct={TopErrorPct(w.Liquid, 10.8f).ToString("0.0", Inv)} max_speed={maxSp.ToString("0.00", Inv)} over_0.25={fast}");
+    }
+
+    private static bool AllAsleep(LiquidSolver l)
+    {
+        for (int i = 0; i < l.Count; i++) if (!l.IsAsleep(i)) return false;
+        return true;
+    }
+
+    // ---------------- depth ----------------
+
+    /// <summary>A deep pile: the game's chamber width (or a multiple) with 75 m walls, 20 s; escapes counted every step.</summary>
+    public static void Deep(int n, int widthFactor)
+    {
+        float width = 10.8f * widthFactor;
+        PhysicsWorld w = Chamber(width, 75f, sleeping: false);
+        Grid(w, n, 34 * widthFactor);
+        var times = new List<double>();
+        int everOut = 0;
+        var seen = new bool[n];
+        for (int step = 1; step <= 1200; step++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            w.Step(Dt);
+            if (step > 900) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            LiquidSolver l = w.Liquid;
+            for (int i = 0; i < l.Count; i++)
+            {
+                if (seen[l.IdOf[i]]) continue;
+                if (!(l.X[i] > -width / 2 && l.X[i] < width / 2 && l.Y[i] > 0f)) { seen[l.IdOf[i]] = true; everOut++; }
+            }
+        }
+        int moving = 0;
+        for (int i = 0; i < w.Liquid.Count; i++)
+            if (w.Liquid.VX[i] * w.Liquid.VX[i] + w.Liquid.VY[i] * w.Liquid.VY[i] > 0.25f) moving++;
+        times.Sort();
+        string wide = widthFactor == 1 ? "" : $" width={width.ToString("0.0", Inv)}";
+        Console.WriteLine($"deep particles={n} height=75{wide} escaped={everOut} moving={moving} ms={times[times.Count / 2].ToString("0.00", Inv)} top_error_pct={TopErrorPct(w.Liquid, width).ToString("0.0", Inv)}");
+    }
+
+    // ---------------- overfill ----------------
+
+    /// <summary>
+    /// An open chamber 2.2 wide and 3 high on a wide floor, fed from one point a third of the way up,
+    /// one particle per 0.04 s as a chamber creator does, until five times what it holds has come.
+    /// Counts particles found inside a wall or across one below its top (over the top is fine).
+    /// </summary>
+    public static void Overfill(float every = 0.04f, bool roof = false)
+    {
+        const float width = 2.2f, height = 3f, half = width / 2;
+        PhysicsWorld w = Chamber(width, height, sleeping: true, floorWidth: 30f);
+        int holds = (int)(width / (2 * Radius)) * (int)(height / (Radius * MathF.Sqrt(3f)));
+        int n = holds * 5;
+        int breaches = 0, made = 0;
+        var inside = new Dictionary<int, bool>();
+        float t = 0f;
+        if (roof)
+        {
+            Body lid = w.CreateBody(BodyType.Static, Vector2.Zero, 0f);
+            w.AddBox(lid, width + 2 * Wall, Wall, new Vector2(0f, height + Wall * 0.5f), 0f, 1f, 0, null);
+        }
+        var times = new List<double>();
+        for (int step = 0; made < n || step < n * 3; step++)
+        {
+            t += Dt;
+            while (made < n && t >= every)
+            {
+                t -= every;
+                w.AddParticle(new Vector2(0f, height / 3f), Radius, 1f, 9, GravityScale, Friction, null);
+                made++;
+            }
+            long t0 = Stopwatch.GetTimestamp();
+            w.Step(Dt);
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            LiquidSolver l = w.Liquid;
+            for (int i = 0; i < l.Count; i++)
+            {
+                float x = MathF.Abs(l.X[i]), y = l.Y[i];
+                bool inWall = y < height && x > half && x < half + Wall;
+                bool inFloor = y < 0f && x < half + Wall;
+                bool now = x < half && y < height;
+                int id = l.IdOf[i];
+                bool across = inside.TryGetValue(id, out bool was) && was && !now && y < height - Radius;
+                if (inWall || inFloor || across) breaches++;
+                inside[id] = now;
+            }
+        }
+        int spilled = OutsideBox(w.Liquid, half, height);
+        times.Sort();
+        Console.WriteLine($"overfill every_s={every.ToString("0.000", Inv)}{(roof ? " closed" : "")} holds={holds} particles={n} spilled={spilled} through_walls={breaches} p95_ms={times[(int)(times.Count * 0.95)].ToString("0.00", Inv)}");
+    }
+
+    // ---------------- spreading ----------------
+
+    /// <summary>
+    /// 600 particles poured from one side onto a flat floor 8 wide; when the pile is asleep, the
+    /// slope between the mean top heights of its left and right thirds.
+    /// </summary>
+    public static void Spread()
+    {
+        (double slope, double asleep) = SpreadRun(600);
+        Console.WriteLine($"spread particles=600 slope_deg={slope.ToString("0.0", Inv)} asleep_after_s={(double.IsNaN(asleep) ? "never" : asleep.ToString("0.00", Inv))}");
+    }
+
+    internal static (double slope, double asleepAfter) SpreadRun(int n)
+    {
+        const float width = 8f;
+        PhysicsWorld w = Chamber(width, 8f, sleeping: true);
+        if (float.TryParse(Environment.GetEnvironmentVariable("LIQSLEEP"), NumberStyles.Float, Inv, out float v)) w.Liquid.SleepSpeed = v;
+        int made = 0;
+        double asleep = double.NaN;
+        for (int step = 1; step <= 40 * 60; step++)
+        {
+            // Two drops a frame from a spout near the left wall, sideways at 1 m/s.
+            for (int k = 0; k < 2 && made < n; k++, made++)
+            {
+                int id = w.AddParticle(new Vector2(-width / 2 + 0.3f + k * 0.26f, 5f), Radius, 1f, 9, GravityScale, Friction, null);
+                w.SetParticleVelocity(id, new Vector2(1f, 0f));
+            }
+            w.Step(Dt);
+            if (made == n && w.AwakeParticleCount == 0 && AllAsleep(w.Liquid)) { asleep = step * Dt; break; }
+        }
+        return (Slope(w.Liquid, width), asleep);
+    }
+
+    /// <summary>Angle, degrees, whose tangent is the difference of the mean top heights of the outer thirds over the distance of their centres.</summary>
+    internal static double Slope(LiquidSolver l, float width)
+    {
+        int cols = (int)(width / (2 * Radius));
+        var top = new float[cols];
+        Array.Fill(top, 0f);
+        for (int i = 0; i < l.Count; i++)
+        {
+            int c = (int)((l.X[i] + width / 2) / width * cols);
+            if (c < 0 || c >= cols) continue;
+            top[c] = MathF.Max(top[c], l.Y[i] + l.R[i]);
+        }
+        int third = cols / 3;
+        double left = 0, right = 0;
+        for (int c = 0; c < third; c++) { left += top[c]; right += top[cols - 1 - c]; }
+        left /= third; right /= third;
+        return Math.Atan(Math.Abs(left - right) / (width * 2f / 3f)) * 180.0 / Math.PI;
+    }
+}
