@@ -61,7 +61,7 @@ public sealed class ConfigFixture : IDisposable
 {
     public const string Base = "http://promo.test/";
 
-    public ConfigFixture(bool welcomeAccepted = true, BuildSettings? build = null)
+    public ConfigFixture(bool welcomeAccepted = true, BuildSettings? build = null, IRemoteFiles? remote = null)
     {
         GameState.ResetForNewRun();
         Host = new HeadlessHost();
@@ -79,7 +79,7 @@ public sealed class ConfigFixture : IDisposable
         Ads = go.AddComponent<AdManager>();
         Loader = go.AddComponent<XMLLoadHandler>();
         Loader.Videos = new VideoFiles(VideoFiles.FolderIn(Data));
-        Loader.Remote = Remote;
+        Loader.Remote = remote ?? Remote;
         Loader.Build = BuildSettings.Current;
         Host.RunFrames(1);
     }
