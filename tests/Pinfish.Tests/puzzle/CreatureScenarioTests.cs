@@ -4,6 +4,7 @@ using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Effects;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
+using Pinfish.Platform.Tweening;
 using Pinfish.Puzzle.Looks;
 
 namespace Pinfish.Tests.Puzzle;
@@ -156,5 +157,58 @@ public class CreatureScenarioTests
         Assert.True(scene.Host.RunUntil(() => scene.Failed, 5f), "the gas never got to the fish");
         Assert.True(fish.hits >= Fish.GasHitsToFail);
         Assert.True(scene.FishVerySad);
+    }
+    // Creatures meet through the physics whichever of them the level made dynamic: a kinematic
+    // puffer that a tween walks into a kinematic fish fails the level as a dynamic one does. The
+    // last rows come close without touching: bounds that overlap (a diagonal approach) are not a
+    // touch.
+    [Theory]
+    [InlineData(false, false, -0.05f, true)]
+    [InlineData(false, true, -0.05f, true)]
+    [InlineData(true, false, -0.05f, true)]
+    [InlineData(true, true, -0.05f, true)]
+    [InlineData(false, false, 0.1f, false)]
+    [InlineData(true, false, 0.1f, false)]
+    public void The_fish_and_an_enemy_driven_into_each_other_fail_the_level(bool fishDynamic, bool enemyDynamic, float gap, bool fails)
+    {
+        var scene = new CreatureScene();
+        var fishes = Make(fishDynamic ? CreatureTemplates.FishDynamic : CreatureTemplates.Fish, Vector3.Zero);
+        var fish = Assert.Single(fishes.GetComponentsInChildren<Fish>());
+        fish.GetComponent<Rigidbody2D>()!.gravityScale = 0f;
+        // Along the diagonal the two circles' bounds overlap well before the circles do.
+        var reach = CreatureTemplates.FishRadius + 0.65f + gap;
+        var stop = new Vector3(reach, reach, 0) / MathF.Sqrt(2f);
+        var puffer = Make(CreatureTemplates.Puffer, stop * 4f);
+        var body = puffer.GetComponent<Rigidbody2D>()!;
+        if (enemyDynamic)
+        {
+            body.bodyType = RigidbodyType2D.Dynamic;
+            body.gravityScale = 0f;
+        }
+        // Walked as a level's patrol walks it, to the stop and no further.
+        puffer.transform.TweenMove(stop, 1f).SetEase(Ease.Linear);
+
+        var failed = scene.Host.RunUntil(() => scene.Failed, 2f);
+        Assert.Equal(fails, failed);
+        Assert.Equal(fails, fish.burnStarted || scene.Failed);
+    }
+
+    // An enemy falls onto thorns and dies: a dynamic one under gravity, and a kinematic one that
+    // a tween (a lift, a pin's carrier) sets down on them.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_enemy_set_down_on_thorns_dies(bool dynamic)
+    {
+        var scene = new CreatureScene();
+        Make(CreatureTemplates.Thorns, new Vector3(0, -2, 0));
+        var puffer = Make(CreatureTemplates.Puffer, new Vector3(0, 2, 0));
+        var enemy = puffer.GetComponent<Enemy>()!;
+        if (dynamic) puffer.GetComponent<Rigidbody2D>()!.bodyType = RigidbodyType2D.Dynamic;
+        else puffer.transform.TweenMoveY(-1.4f, 1f).SetEase(Ease.InQuad);
+
+        Assert.True(scene.Host.RunUntil(() => enemy.burnStarted, 2f), $"the enemy never died, at {puffer.transform.position}");
+        Assert.True(enemy.sad!.activeSelf);
+        Assert.True(scene.Host.RunUntil(() => puffer.IsDestroyed, Enemy.LavaDeathSeconds + 0.5f));
     }
 }

@@ -17,7 +17,7 @@ namespace Pinfish.Platform.Physics;
 /// mass x scale x gravity as a force before each step. Aether locks the world during its callbacks,
 /// so those only record; the caller applies removals after <see cref="Step"/>.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     internal readonly World Aether;
     internal readonly LiquidSolver Liquid = new();
@@ -438,6 +438,7 @@ public sealed class PhysicsWorld
 
         CollectAetherEvents();
         CollectKinematicTriggers();
+        CollectKinematicContacts();
 
         Liquid.Step(dt, Gravity.X, Gravity.Y, Shapes, Layers);
         foreach (BodyMotion m in motions) m.ApplyCorrections(dt);

@@ -137,6 +137,11 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    /// <summary>A kinematic body that also reports its first contacts with other kinematic bodies
+    /// and with static colliders (a creature that tweens walk into the fish or onto thorns). The
+    /// physics pairs bodies only where one of them is dynamic; those contacts are found apart.</summary>
+    public bool reportKinematicContacts { get; set; }
+
     public bool freezeRotation
     {
         get => _freezeRotation;

@@ -130,6 +130,8 @@ public static class CreatureTemplates
             body.isLiquidParticle = false;
             body.freezeRotation = true;
             body.bodyType = dynamic ? RigidbodyType2D.Dynamic : RigidbodyType2D.Kinematic;
+            // A kinematic fish still meets the kinematic enemies that swim into it.
+            body.reportKinematicContacts = true;
             go.AddComponent<Animator>();
             var look = go.AddComponent<FishLook>();
             look.character = i;
@@ -155,6 +157,7 @@ public static class CreatureTemplates
         var body = go.AddComponent<Rigidbody2D>();
         body.isLiquidParticle = false;
         body.bodyType = RigidbodyType2D.Kinematic;
+        body.reportKinematicContacts = true; // it meets the kinematic fish, and thorns
         var enemy = go.AddComponent<Enemy>();
         enemy.burnClr = Color.FromHex("#ff3b30");
         enemy.normal = Child(go, "Normal", true, o => o.AddComponent<PufferLook>().sortingOrder = CreatureOrder);
@@ -176,6 +179,7 @@ public static class CreatureTemplates
         var body = go.AddComponent<Rigidbody2D>();
         body.isLiquidParticle = false;
         body.bodyType = RigidbodyType2D.Kinematic;
+        body.reportKinematicContacts = true; // it meets the kinematic fish, and thorns
         var enemy = go.AddComponent<Enemy>();
         enemy.burnClr = Color.FromHex("#ff3b30");
         enemy.normal = Child(go, "Normal", true, o => o.AddComponent<OctopusLook>().sortingOrder = CreatureOrder);
@@ -196,6 +200,7 @@ public static class CreatureTemplates
         var body = go.AddComponent<Rigidbody2D>();
         body.isLiquidParticle = false;
         body.bodyType = RigidbodyType2D.Kinematic;
+        body.reportKinematicContacts = true; // it meets the kinematic fish, and thorns
         var enemy = go.AddComponent<Enemy>();
         enemy.burnClr = Color.FromHex("#ff3b30");
         var parts = new (string name, BossPart part, Vector2 at, Vector2 size)[]
