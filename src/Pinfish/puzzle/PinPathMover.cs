@@ -11,9 +11,9 @@ using Pinfish.Platform.Timing;
 /// active, not for the start sequence.
 ///
 /// Design note. Each step heads for path[myPathIndex] and the index moves on once the object is
-/// within <see cref="ArriveDistance"/>; running past either end is the normal stop (the index is
-/// clamped back and the mover rests), so a reversed tap first finishes the approach in hand and
-/// then walks back. Steps are 0.2 units per 1/60 s of game time, scaled by the frame time so the
+/// within <see cref="ArriveDistance"/>; arriving at either end is the normal stop (the index stays
+/// on that end and the mover rests), so a reversed tap first finishes the approach in hand and
+/// then walks back. The index never leaves the path, whatever frame a tap comes on. Steps are 0.2 units per 1/60 s of game time, scaled by the frame time so the
 /// speed does not depend on the display's refresh rate, and never overshoot the point aimed at.
 /// </summary>
 public class PinPathMover : Behaviour
@@ -117,6 +117,8 @@ public class PinPathMover : Behaviour
             Stop();
             return;
         }
+        // An index set from outside the path is brought back onto it.
+        myPathIndex = Math.Clamp(myPathIndex, 0, path.Length - 1);
         var obj = pathMoveObj!.transform;
         var goal = path[myPathIndex];
         var frames = Time.deltaTime / ReferenceFrameSeconds;
@@ -130,6 +132,14 @@ public class PinPathMover : Behaviour
             obj.eulerZ += PuzzleMath.DeltaAngle(obj.eulerZ, target) * blend;
         }
 
-        if (Vector3.Distance(obj.position, goal) < ArriveDistance) myPathIndex += onArrival;
+        if (Vector3.Distance(obj.position, goal) >= ArriveDistance) return;
+        var next = myPathIndex + onArrival;
+        if (next < 0 || next > path.Length - 1)
+        {
+            Log.Info($"\"{name}\" reached the {(onArrival > 0 ? "last" : "first")} point of its path");
+            pinTriggered = false;
+            return;
+        }
+        myPathIndex = next;
     }
 }

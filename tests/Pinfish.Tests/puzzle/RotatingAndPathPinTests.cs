@@ -64,6 +64,34 @@ public class RotatingAndPathPinTests
         Assert.Equal(Vector3.Zero, stone.position);
     }
 
+    // A reverse tap on any frame around the end of the trip, the frame after the arrival included
+    // (where the index once ran past the end and every frame after threw): the index stays on the
+    // path and the stone walks back to the start.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Path_mover_reversed_around_the_end_of_its_path_keeps_its_index_on_the_path(int framesAfterArrival)
+    {
+        using var s = new PinScene();
+        using var log = Pinfish.Platform.Diagnostics.Log.Capture();
+        var (mover, stone) = PathPin();
+        s.Host.RunFrames(1);
+        s.Tap(new Vector2(0, -5));
+        Assert.True(s.Host.RunUntil(() => stone.position == new Vector3(2, 2, 0), 3));
+        s.Host.RunFrames(framesAfterArrival);
+        s.Tap(new Vector2(0, -5));
+
+        for (var i = 0; i < 60; i++)
+        {
+            s.Host.RunFrames(1);
+            Assert.InRange(mover.myPathIndex, 0, mover.path.Length - 1);
+        }
+        Assert.Equal(Vector3.Zero, stone.position);
+        Assert.False(mover.pinTriggered);
+        Assert.DoesNotContain(log.Lines, l => l.Level >= Pinfish.Platform.Diagnostics.LogLevel.Error);
+    }
+
     [Fact]
     public void Path_mover_without_points_or_object_just_stops()
     {
