@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     readonly RaylibAudioBackend _audio;
     readonly SceneDrawer _drawer;
     readonly CanvasOverlay _canvas;
+    readonly NoticeOverlay _notice;
     readonly Stopwatch _clock = Stopwatch.StartNew();
 
     /// <summary>Developer freeze (F9): the game stands still while the picture keeps being drawn;
@@ -52,12 +53,17 @@ public sealed class DesktopHost : IDisposable
         _canvas = new CanvasOverlay(_drawer.Atlas);
         _drawer.Overlays.Add(_canvas);
         _drawer.Overlays.Add(new ToastOverlay(Bridge));
+        _notice = new NoticeOverlay(() => _clock.Elapsed.TotalSeconds);
+        _drawer.Overlays.Add(_notice);
         _window.Update();
         SyncScreen();
         engine.InputSource = new RaylibInputSource(() => _window.Picture);
         engine.SetService<IDeviceBridge>(Bridge);
         AudioSystem.Install(engine, _audio);
     }
+
+    /// <summary>Shows a notice the player must not miss across the top of the window for a while.</summary>
+    public void ShowNotice(string title, string text) => _notice.Show(title, text);
 
     /// <summary>
     /// Runs until the window closes, the game quits, or <paramref name="frames"/> frames have been

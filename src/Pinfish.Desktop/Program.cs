@@ -23,16 +23,18 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         var options = parsed.Options!;
-        if (options.Help)
+        if (options.Mode == RunModes.Help)
         {
             Console.Write(CommandLine.Usage());
             return 0;
         }
+        // A tool started by another run of this program ends when that run ends.
+        ParentWatch.StartIfAsked();
         // The level tools run headless; only the contact sheet opens a window, to draw in.
-        if (ToolCommands.Wants(options))
+        if ((options.Mode & RunModes.Tools) != 0)
             return ToolCommands.Run(options, Console.Out, Console.Error, () => ContactSheetRenderer.TryCreate(Console.Error));
         if (options.Headless)
-            return options.Demo ? RunDemoHeadless(options) : RunHeadless(options);
+            return options.Mode == RunModes.Demo ? RunDemoHeadless(options) : RunHeadless(options);
 
         string? problem = DisplayCheck.Problem();
         if (problem is not null)
@@ -40,8 +42,34 @@ public static class Program
             Console.Error.WriteLine($"error: {problem}");
             return 1;
         }
-        if (options.BenchFrames is { } bench) return RunBenchmark(bench, options);
-        return options.Demo ? RunDemoWindow(options) : RunWindow(options);
+        return options.Mode switch
+        {
+            RunModes.Bench => RunBenchmark(options.BenchFrames!.Value, options),
+            RunModes.Demo => RunDemoWindow(options),
+            _ => RunWindow(options),
+        };
+    }
+
+    /// <summary>The settings the run plays on, or null (the reason printed) when a run that must
+    /// leave its results in its data folder cannot.</summary>
+    static SettingsPlace? OpenSettings(LaunchOptions o)
+    {
+        var settings = GameBoot.OpenSettings(o);
+        if (settings.CannotSave is { } why && GameBoot.MustWrite(o))
+        {
+            Console.Error.WriteLine($"error: --data-dir {o.DataDir}: {why}");
+            Log.CloseFile();
+            return null;
+        }
+        return settings;
+    }
+
+    /// <summary>Whether a run that must leave its results saved them; prints why not.</summary>
+    static bool Saved(LaunchOptions o, SettingsPlace settings)
+    {
+        if (!GameBoot.MustWrite(o) || !settings.Store.IsDirty) return true;
+        Console.Error.WriteLine($"error: the settings could not be saved in {settings.Folder} (see {GameBoot.LogFileName} or the log above)");
+        return false;
     }
 
     // ------------------------------------------------------------------ the game
@@ -64,7 +92,7 @@ public static class Program
     /// <summary>The game in the window: until it is closed, or as the command line says.</summary>
     static int RunWindow(LaunchOptions o)
     {
-        var settings = GameBoot.OpenSettings(o);
+        if (OpenSettings(o) is not { } settings) return 1;
         PlayerPrefs.Store = settings.Store;
         int exit;
         string? result;
@@ -72,6 +100,7 @@ public static class Program
         using (var host = new DesktopHost(new Engine(), benchmark: false))
         {
             if (Start(host.Engine, o, settings) is not { } run) return CommandLine.UsageExitCode;
+            if (settings.Notice is { } notice) host.ShowNotice("Saved progress", notice);
             bool automated = o.Frames is not null || o.Solve || o.Lose;
             exit = host.Run(0, o.Screenshot, fixedStep: automated, afterTick: () =>
             {
@@ -82,14 +111,14 @@ public static class Program
         }
         if (result is not null) Console.WriteLine(result);
         Log.CloseFile();
-        return exit;
+        return Saved(o, settings) ? exit : 1;
     }
 
     /// <summary>The game without a window: fixed 1/60 s frames as fast as they run.</summary>
     static int RunHeadless(LaunchOptions o)
     {
-        if (o.Screenshot is not null) Console.Error.WriteLine("warning: --screenshot needs a window; ignored with --headless");
-        var settings = GameBoot.OpenSettings(o);
+        if (OpenSettings(o) is not { } settings) return 1;
+        if (settings.Notice is { } notice) Console.Error.WriteLine($"notice: {notice}");
         var host = new HeadlessHost(store: settings.Store);
         if (Start(host.Engine, o, settings) is not { } run) return CommandLine.UsageExitCode;
         while (!run.Finished)
@@ -100,7 +129,7 @@ public static class Program
         host.Engine.Shutdown();
         Console.WriteLine(run.ResultLine);
         Log.CloseFile();
-        return 0;
+        return Saved(o, settings) ? 0 : 1;
     }
 
     // ------------------------------------------------------------------ demonstration and benchmark

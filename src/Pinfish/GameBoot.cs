@@ -17,7 +17,10 @@ namespace Pinfish;
 /// <param name="Folder">The data folder (--data-dir or the system's).</param>
 /// <param name="Scratch">True when nothing of this run is written back.</param>
 /// <param name="LogFile">The log file opened for the run, or null.</param>
-public sealed record SettingsPlace(ISettingsStore Store, string Folder, bool Scratch, string? LogFile);
+/// <param name="Notice">What the player should be told about their stored progress (it could not
+/// all be read, or this run cannot save), or null.</param>
+/// <param name="CannotSave">Why nothing this run does can be saved, or null when it can (always null for a scratch copy).</param>
+public sealed record SettingsPlace(ISettingsStore Store, string Folder, bool Scratch, string? LogFile, string? Notice = null, string? CannotSave = null);
 
 /// <summary>Thrown by <see cref="GameBoot.Start"/> when the command line asks for something the
 /// game cannot play; the message is for the person who typed it.</summary>
@@ -48,11 +51,27 @@ public static class GameBoot
     /// <summary>The same with the data folder already resolved (tests stand in for the system's).</summary>
     internal static SettingsPlace OpenSettings(LaunchOptions o, string folder)
     {
-        if (UsesScratch(o)) return new SettingsPlace(ScratchSettings.CopyOf(folder), folder, Scratch: true, LogFile: null);
+        if (UsesScratch(o))
+        {
+            var copy = ScratchSettings.CopyOf(folder, out var scratchNotice, GameEnums.storedKinds);
+            return new SettingsPlace(copy, folder, Scratch: true, LogFile: null, scratchNotice);
+        }
         var log = Path.Combine(folder, LogFileName);
         Log.OpenFile(log);
-        return new SettingsPlace(new FileSettingsStore(folder), folder, Scratch: false, log);
+        var store = new FileSettingsStore(folder, GameEnums.storedKinds);
+        string? cannotSave = store.PersistenceEnabled ? store.CheckWritable() : $"the settings file {store.FilePath} could not be read, so it is not overwritten";
+        string? notice = store.Notice;
+        if (notice is null && cannotSave is not null)
+        {
+            Log.Error($"Settings cannot be saved in {folder}: {cannotSave}.");
+            notice = $"Your progress cannot be saved this session ({cannotSave}).";
+        }
+        return new SettingsPlace(store, folder, Scratch: false, log, notice, cannotSave);
     }
+
+    /// <summary>Whether a run exists to leave something in its data folder, so a folder that
+    /// cannot hold the settings is an error rather than a notice: a run given --data-dir.</summary>
+    public static bool MustWrite(LaunchOptions o) => o.DataDir is not null;
 
     /// <summary>The seed of a run: the one given, else a fixed one for automated runs (so they
     /// replay alike, and alike with the level checks) and the clock for a player's run.</summary>
@@ -74,6 +93,8 @@ public static class GameBoot
         if (o.Solve && o.Lose) throw new GameBootException("--solve and --lose each play a recording: give one of them");
         engine.MakeCurrent();
         GameState.ResetForNewRun();
+        if (StoreManager.SettleBooked() is > 0 and var booked)
+            Log.Info($"Credited {booked} coins a won level had booked before the last run ended.");
         engine.Seed = SeedFor(o);
         BuildSettings.Current = ReadBuildSettings(o);
         registry ??= LevelRegistry.Scan();

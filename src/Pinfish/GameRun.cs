@@ -97,7 +97,18 @@ public sealed class GameRun
     /// <summary>Whether the run ends with <see cref="ResultLine"/>.</summary>
     public bool Reports => Options.Headless || Plays;
 
-    public string ResultLine => $"result level={Level} outcome={LevelRunResult.OutcomeWord(Outcome)} stars={Stars}";
+    /// <summary>The level the game scene has loaded, or null before it has (the start-up scene,
+    /// the loading bar, the menu).</summary>
+    public int? LevelShown
+    {
+        get
+        {
+            var gm = GameManager.Instance;
+            return gm != null && UIHandlerBase.InGameScene && gm.ShownLevel >= 1 ? gm.ShownLevel : null;
+        }
+    }
+
+    public string ResultLine => $"result level={LevelShown?.ToString() ?? "none"} outcome={LevelRunResult.OutcomeWord(Outcome)} stars={Stars}";
 
     /// <summary>Call once after every engine frame.</summary>
     public void AfterFrame()

@@ -1,5 +1,7 @@
 // The names of the stored keys the game core shares. Code refers to the field; the store sees
 // the string, which must stay exactly as it is (typos included) so saved progress keeps loading.
+using Pinfish.Platform.Storage;
+
 public static class GameEnums
 {
     /// <summary>int: the level to play next (1-based), also the highest reached. Reads as 1 when absent.</summary>
@@ -46,4 +48,28 @@ public static class GameEnums
     public const int bestScoreDefault = 0;
     public const bool vibrationDefault = true;
     public const bool helpDefault = false;
+
+    /// <summary>int: coins a won level has earned and booked with its advance, not yet counted into
+    /// the balance (the result page pays them; a start-up after a crash pays them instead).</summary>
+    public const string coinsBooked = "_coinsBooked";
+
+    /// <summary>The type the game keeps under each of its keys: a stored value of another type is
+    /// set aside on load (and kept in a backup) instead of being silently overwritten.</summary>
+    public static readonly IReadOnlyDictionary<string, SettingKind> storedKinds = new Dictionary<string, SettingKind>(StringComparer.Ordinal)
+    {
+        [levelsCompleted] = SettingKind.Int,
+        [keysCollected] = SettingKind.Int,
+        [bestScore] = SettingKind.Int,
+        [totalCoins] = SettingKind.Int,
+        [coinsBooked] = SettingKind.Int,
+        [charactersBought] = SettingKind.String,
+        [fishesAvailable] = SettingKind.Int,
+        [vibration] = SettingKind.Int,
+        [help1] = SettingKind.Int,
+        [help2] = SettingKind.Int,
+        [help3] = SettingKind.Int,
+        [help4] = SettingKind.Int,
+        [help5] = SettingKind.Int,
+        [help6] = SettingKind.Int,
+    };
 }

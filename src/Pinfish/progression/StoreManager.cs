@@ -48,6 +48,40 @@ public static class StoreManager
         coinsUpdatedEvent?.Invoke();
     }
 
+    /// <summary>
+    /// Books <paramref name="coins"/> earned by a progress step made in the same frame (a won
+    /// level's advance), so both reach the disk in one write: a crash before the result page pays
+    /// them loses neither. The balance itself, and what labels show, changes only when they are
+    /// paid (<see cref="PayBooked"/>), or at the next start-up (<see cref="SettleBooked"/>).
+    /// </summary>
+    public static void BookCoins(int coins)
+    {
+        if (coins <= 0) return;
+        long booked = (long)Math.Max(0, PlayerPrefs.GetInt(GameEnums.coinsBooked, 0)) + coins;
+        PlayerPrefs.SetInt(GameEnums.coinsBooked, (int)Math.Min(booked, int.MaxValue));
+    }
+
+    /// <summary>Pays <paramref name="coins"/> booked earlier: credits them and takes them off the
+    /// booking in the same frame.</summary>
+    public static void PayBooked(int coins)
+    {
+        int rest = Math.Max(0, PlayerPrefs.GetInt(GameEnums.coinsBooked, 0) - Math.Max(0, coins));
+        if (rest > 0) PlayerPrefs.SetInt(GameEnums.coinsBooked, rest);
+        else PlayerPrefs.DeleteKey(GameEnums.coinsBooked);
+        AddCoins(coins);
+    }
+
+    /// <summary>Credits coins left booked by a run that ended before paying them (a crash or a
+    /// quit during the result page). Returns the amount credited.</summary>
+    public static int SettleBooked()
+    {
+        if (!PlayerPrefs.HasKey(GameEnums.coinsBooked)) return 0;
+        int booked = Math.Max(0, PlayerPrefs.GetInt(GameEnums.coinsBooked, 0));
+        PlayerPrefs.DeleteKey(GameEnums.coinsBooked);
+        if (booked > 0) AddCoins(booked);
+        return booked;
+    }
+
     /// <summary>Forgets the cache and the subscribers (a new run of the app in tests).</summary>
     internal static void ResetRunState()
     {

@@ -73,6 +73,7 @@ public partial class UIHandlerBase
     private bool _winStored;
     private bool _bossSettled;
     private bool _coinsPaid;
+    private bool _coinsBooked;
     private bool _failPaid;
 
     /// <summary>The level-complete presentation has done everything that outlives it: the
@@ -162,7 +163,7 @@ public partial class UIHandlerBase
     public IEnumerator ShowScores()
     {
         _resultOpen = true;
-        _scoreDrawn = _winStored = _bossSettled = _coinsPaid = false;
+        _scoreDrawn = _winStored = _bossSettled = _coinsPaid = _coinsBooked = false;
         if (GameManager.completesCount <= VehicleBar.FullFromLevel) StartCoroutine(CalcFishProgress());
         yield return new WaitForSeconds(0.5f);
         DrawScore();
@@ -220,16 +221,15 @@ public partial class UIHandlerBase
         StoreWin();
     }
 
-    /// <summary>The win becomes progress: the stored level moves on past the current one.</summary>
+    /// <summary>The win becomes progress: the stored level moves on past the current one, and the
+    /// coins the page will pay are booked with it (the same frame, so the same write).</summary>
     private void StoreWin()
     {
         if (_winStored) return;
         _winStored = true;
-        var u = StoredLevel.Read();
-        LevelSelectionHandler.unlockedLevels = u;
-        u = StoredLevel.Advanced(u, LevelSelectionHandler.currentLevel, LevelCount);
-        LevelSelectionHandler.unlockedLevels = u;
-        StoredLevel.Write(u);
+        var (_, after) = WinProgress.StoreAdvance(LevelSelectionHandler.currentLevel, LevelCount, _coinsPaid ? -1 : GameManager.coinsCollected);
+        LevelSelectionHandler.unlockedLevels = after;
+        _coinsBooked = !_coinsPaid;
     }
 
     public IEnumerator ShowBossLevelProgress()
@@ -386,7 +386,8 @@ public partial class UIHandlerBase
     {
         if (_coinsPaid) return;
         _coinsPaid = true;
-        StoreManager.AddCoins(GameManager.coinsCollected, false);
+        if (_coinsBooked) WinProgress.PayBooked(GameManager.coinsCollected);
+        else StoreManager.AddCoins(GameManager.coinsCollected, false);
     }
 
     /// <summary>

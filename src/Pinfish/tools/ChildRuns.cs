@@ -40,6 +40,8 @@ public static class ChildRuns
         var (file, prefix) = SelfCommand();
         var info = new ProcessStartInfo(file)
         {
+            // A pipe the child watches: it ends when this process does (see ParentWatch).
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -48,6 +50,7 @@ public static class ChildRuns
         };
         foreach (var a in prefix) info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment[ParentWatch.Variable] = ParentWatch.StdinValue;
 
         string? verdict = null;
         var errors = new Queue<string>();

@@ -88,7 +88,6 @@ public class GameBootTests
     [Theory]
     [InlineData("--level 4", "--level 4: There is no level 4")]
     [InlineData("--scene Nowhere", "--scene Nowhere: there is no such scene")]
-    [InlineData("--solve --lose", "--solve and --lose")]
     public void What_the_game_cannot_open_is_refused_before_it_starts(string args, string message)
     {
         using var f = new BootFixture("win", "win");

@@ -135,8 +135,12 @@ public class ToolOutputTests
     [Fact]
     public void The_tool_flags_land_in_their_options_and_bad_values_are_refused()
     {
-        var o = CommandLine.Parse(["--check-levels", "--check-level", "4", "--random-plays=20", "--contact-sheet", "docs/levels.png", "--jobs", "8"]).Options!;
-        Assert.Equal((true, 4, 20, "docs/levels.png", 8), (o.CheckLevels, o.CheckLevel, o.RandomPlays, o.ContactSheet, o.Jobs));
+        // Each tool is its own run, so each is parsed on its own.
+        var o = CommandLine.Parse(["--check-levels", "--jobs", "8"]).Options!;
+        Assert.Equal((true, 8), (o.CheckLevels, o.Jobs));
+        Assert.Equal(4, CommandLine.Parse(["--check-level", "4"]).Options!.CheckLevel);
+        Assert.Equal(20, CommandLine.Parse(["--random-plays=20"]).Options!.RandomPlays);
+        Assert.Equal("docs/levels.png", CommandLine.Parse(["--contact-sheet", "docs/levels.png"]).Options!.ContactSheet);
         Assert.True(ToolCommands.Wants(o));
         Assert.False(ToolCommands.Wants(CommandLine.Parse(["--headless", "--level", "3"]).Options!));
         Assert.Contains("--random-plays wants a whole number of 1 or more", CommandLine.Parse(["--random-plays", "0"]).Error);

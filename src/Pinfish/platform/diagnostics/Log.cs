@@ -30,9 +30,11 @@ public static class Log
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // A link in the data folder is not followed: it could point the log at any file.
+            if (Storage.DataFiles.IsLink(path)) throw new Storage.SymbolicLinkException(path);
             if (File.Exists(path) && new FileInfo(path).Length > MaxFileBytesBeforeRotation)
                 File.Move(path, path + ".1", overwrite: true);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            var stream = Storage.DataFiles.OpenAppend(path);
             var writer = new StreamWriter(stream) { AutoFlush = true };
             lock (Gate)
             {

@@ -3,8 +3,33 @@ using System.Text;
 
 namespace Pinfish.Platform.Hosting;
 
-/// <summary>One flag of the command line: its name, the name of its value (null for a switch) and what it sets.</summary>
-public sealed record CommandLineOption(string Name, string? ValueName, string Help, Action<LaunchOptions, string> Apply);
+/// <summary>The kinds of run the command line can ask for; each flag applies to some of them.</summary>
+[Flags]
+public enum RunModes
+{
+    None = 0,
+    /// <summary>The game (in the window or headless).</summary>
+    Game = 1,
+    Demo = 2,
+    Bench = 4,
+    CheckLevels = 8,
+    CheckLevel = 16,
+    RandomPlays = 32,
+    ContactSheet = 64,
+    Help = 128,
+    CheckSequence = 256,
+    Tools = CheckLevels | CheckLevel | CheckSequence | RandomPlays | ContactSheet,
+    All = Game | Demo | Bench | Tools | Help,
+}
+
+/// <summary>One flag of the command line: its name, the name of its value (null for a switch) and what it sets.
+/// <see cref="Modes"/> says which kinds of run it applies to (the game, unless told); a flag with
+/// <see cref="Selects"/> makes the run that kind, and two such flags cannot be given together.</summary>
+public sealed record CommandLineOption(string Name, string? ValueName, string Help, Action<LaunchOptions, string> Apply)
+{
+    public RunModes Modes { get; init; } = RunModes.Game;
+    public RunModes Selects { get; init; } = RunModes.None;
+}
 
 /// <summary>Thrown by an option's Apply when its value does not fit; the message names the fix.</summary>
 public sealed class CommandLineException(string message) : Exception(message);
@@ -17,7 +42,10 @@ public sealed record CommandLineResult(LaunchOptions? Options, string? Error)
 
 /// <summary>
 /// The game's command line. Flags take the forms <c>--name value</c> and <c>--name=value</c>;
-/// a flag given twice is refused rather than silently picking one of the two.
+/// a flag given twice is refused rather than silently picking one of the two. The result is a
+/// plan: the kind of run (<see cref="LaunchOptions.Mode"/>) and its options; a flag that does
+/// not apply to that kind of run, or two that cannot apply together, are refused with a
+/// one-line reason rather than ignored. Parsing never runs anything and never throws.
 /// The host prints <see cref="Usage"/> and exits with <see cref="UsageExitCode"/> on any error.
 /// </summary>
 public static class CommandLine
@@ -27,35 +55,35 @@ public static class CommandLine
     /// <summary>Every flag the game knows. Later tools add their rows here.</summary>
     public static readonly IReadOnlyList<CommandLineOption> Options =
     [
-        new("--level", "N", "play level N (stored as the level to play; see --data-dir)", (o, v) => o.Level = PositiveInt("--level", v)),
+        new("--level", "N", "play level N (stored as the level to play; see --data-dir)", (o, v) => o.Level = PositiveInt("--level", v)) { Modes = RunModes.Game | RunModes.RandomPlays },
         new("--data-dir", "DIR", "where stored settings, the log and downloads live (without it, --level, --solve, --lose, --headless and --frames runs play on an unsaved copy)", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
         new("--config-url", "URL", "base address of the remote configuration documents (http or https)", (o, v) => o.ConfigUrl = HttpUrl("--config-url", v)),
-        new("--headless", null, "no window, fixed steps as fast as possible", (o, _) => o.Headless = true),
-        new("--frames", "N", "stop after N frames", (o, v) => o.Frames = PositiveInt("--frames", v)),
-        new("--solve", null, "play the level's recorded solution; the run ends once the result is stored", (o, _) => o.Solve = true),
+        new("--headless", null, "no window, fixed steps as fast as possible", (o, _) => o.Headless = true) { Modes = RunModes.Game | RunModes.Demo },
+        new("--frames", "N", "stop after N frames", (o, v) => o.Frames = PositiveInt("--frames", v)) { Modes = RunModes.Game | RunModes.Demo },
+        new("--solve", null, "play the level's recorded solution; the run ends once the result is stored", (o, _) => o.Solve = true) { Modes = RunModes.Game | RunModes.Demo },
         new("--lose", null, "play the level's recorded losing line instead; ends on the failed page", (o, _) => o.Lose = true),
-        new("--screenshot", "FILE", "save the last drawn frame as PNG", (o, v) => o.Screenshot = NonEmpty("--screenshot", v)),
-        new("--seed", "N", "seed for everything random", (o, v) => o.Seed = AnyInt("--seed", v)),
+        new("--screenshot", "FILE", "save the last drawn frame as PNG", (o, v) => o.Screenshot = NonEmpty("--screenshot", v)) { Modes = RunModes.Game | RunModes.Demo | RunModes.Bench },
+        new("--seed", "N", "seed for everything random", (o, v) => o.Seed = AnyInt("--seed", v)) { Modes = RunModes.Game | RunModes.Demo | RunModes.Bench | RunModes.Tools },
         new("--scene", "NAME", "open scene NAME (Menu, SetLevel, Maingame_qel …) right after start-up", (o, v) => o.Scene = NonEmpty("--scene", v)),
         new("--page", "N", "the first page to show: 0 menu or HUD, 1 failed, 2 complete, 4 level selection …", (o, v) => o.Page = IntInRange("--page", v, 0, 6)),
         new("--test-keys", null, "testing only: the space key completes the running level at once (stored and paid as a win)", (o, _) => o.TestKeys = true),
-        new("--demo", null, "open the demonstration scene instead of the game", (o, _) => o.Demo = true),
-        new("--bench-frames", "N", "run the benchmark scene for N frames and print frame times", (o, v) => o.BenchFrames = PositiveInt("--bench-frames", v)),
-        new("--check-levels", null, "prove every level (solution, as a boss level, losing line, 30 s idle), print one line per level, exit 1 on any failure", (o, _) => o.CheckLevels = true),
-        new("--check-level", "N", "prove level N only, in this process", (o, v) => o.CheckLevel = PositiveInt("--check-level", v)),
-        new("--check-sequence", "ORDER", "play every level's solution and losing line one after another in this process, in level order (level) or shuffled by --seed (shuffled)", (o, v) => o.CheckSequence = OneOf("--check-sequence", v, "level", "shuffled")),
-        new("--random-plays", "N", "play N seeded random plays of every level (or of --level N) and print how often each completes", (o, v) => o.RandomPlays = PositiveInt("--random-plays", v)),
-        new("--show-plays", null, "with --random-plays N --level L: also print every play, its moves and how it ended", (o, _) => o.ShowPlays = true),
-        new("--contact-sheet", "FILE", "draw the opening frame of every level into one PNG grid", (o, v) => o.ContactSheet = NonEmpty("--contact-sheet", v)),
-        new("--frame-rate", "N", "frames per second of the level tools' runs (10 to 240; default 60, what the level files are written for)", (o, v) => o.FrameRate = IntInRange("--frame-rate", v, 10, 240)),
-        new("--jobs", "N", "levels checked at once by --check-levels and --random-plays (default: the core count)", (o, v) => o.Jobs = PositiveInt("--jobs", v)),
-        new("--help", null, "show this help", (o, _) => o.Help = true),
+        new("--demo", null, "open the demonstration scene instead of the game", (o, _) => o.Demo = true) { Selects = RunModes.Demo },
+        new("--bench-frames", "N", "run the benchmark scene for N frames and print frame times", (o, v) => o.BenchFrames = PositiveInt("--bench-frames", v)) { Selects = RunModes.Bench },
+        new("--check-levels", null, "prove every level (solution, as a boss level, losing line, 30 s idle), print one line per level, exit 1 on any failure", (o, _) => o.CheckLevels = true) { Selects = RunModes.CheckLevels },
+        new("--check-level", "N", "prove level N only, in this process", (o, v) => o.CheckLevel = PositiveInt("--check-level", v)) { Selects = RunModes.CheckLevel },
+        new("--check-sequence", "ORDER", "play every level's solution and losing line one after another in this process, in level order (level) or shuffled by --seed (shuffled)", (o, v) => o.CheckSequence = OneOf("--check-sequence", v, "level", "shuffled")) { Selects = RunModes.CheckSequence },
+        new("--random-plays", "N", "play N seeded random plays of every level (or of --level N) and print how often each completes", (o, v) => o.RandomPlays = PositiveInt("--random-plays", v)) { Selects = RunModes.RandomPlays },
+        new("--show-plays", null, "with --random-plays N --level L: also print every play, its moves and how it ended", (o, _) => o.ShowPlays = true) { Modes = RunModes.RandomPlays },
+        new("--contact-sheet", "FILE", "draw the opening frame of every level into one PNG grid", (o, v) => o.ContactSheet = NonEmpty("--contact-sheet", v)) { Selects = RunModes.ContactSheet },
+        new("--frame-rate", "N", "frames per second of the level tools' runs (10 to 240; default 60, what the level files are written for)", (o, v) => o.FrameRate = IntInRange("--frame-rate", v, 10, 240)) { Modes = RunModes.CheckLevels | RunModes.CheckLevel | RunModes.CheckSequence | RunModes.RandomPlays },
+        new("--jobs", "N", "levels checked at once by --check-levels and --random-plays (default: the core count)", (o, v) => o.Jobs = PositiveInt("--jobs", v)) { Modes = RunModes.CheckLevels | RunModes.RandomPlays },
+        new("--help", null, "show this help", (o, _) => o.Help = true) { Selects = RunModes.Help },
     ];
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         var options = new LaunchOptions();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new List<CommandLineOption>();
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -72,8 +100,9 @@ public static class CommandLine
             var option = Find(name);
             if (option is null)
                 return Fail($"unknown argument '{arg}'");
-            if (!seen.Add(option.Name))
+            if (seen.Contains(option))
                 return Fail($"{option.Name} is given more than once");
+            seen.Add(option);
 
             string value;
             if (option.ValueName is null)
@@ -102,12 +131,42 @@ public static class CommandLine
                 return Fail(e.Message);
             }
         }
-        if (options.FrameRate is not null && options.CheckLevels == false && options.CheckLevel is null && options.CheckSequence is null && options.RandomPlays is null)
-            return Fail("--frame-rate sets the pace of the level tools: give it with --check-levels, --check-level N, --check-sequence ORDER or --random-plays N");
-        if (options.ShowPlays && (options.RandomPlays is null || options.Level is null))
+        return Plan(options, seen);
+    }
+
+    /// <summary>Picks the kind of run from the flags given and refuses those that do not apply to it.</summary>
+    static CommandLineResult Plan(LaunchOptions options, List<CommandLineOption> given)
+    {
+        // --help shows the help whatever else is given.
+        if (given.Any(o => o.Selects == RunModes.Help))
+        {
+            options.Mode = RunModes.Help;
+            return new CommandLineResult(options, null);
+        }
+        var selectors = given.Where(o => o.Selects != RunModes.None).ToList();
+        if (selectors.Count > 1)
+            return Fail($"{selectors[0].Name} and {selectors[1].Name} are two different runs: give one of them");
+        var mode = selectors.Count == 1 ? selectors[0].Selects : RunModes.Game;
+        options.Mode = mode;
+        foreach (var o in given)
+        {
+            if (o.Selects != RunModes.None || (o.Modes & mode) != 0) continue;
+            if (mode == RunModes.Game)
+                return Fail($"{o.Name} only applies with {string.Join(" or ", SelectorsFor(o.Modes))}");
+            return Fail($"{o.Name} does not apply to {selectors[0].Name}");
+        }
+
+        if (options.Solve && options.Lose)
+            return Fail("--solve and --lose each play a recording: give one of them");
+        if (options.Headless && options.Screenshot is not null)
+            return Fail("--screenshot needs a window: it cannot be used with --headless");
+        if (options.ShowPlays && options.Level is null)
             return Fail("--show-plays lists the plays of one level: give it with --random-plays N --level L");
         return new CommandLineResult(options, null);
     }
+
+    static IEnumerable<string> SelectorsFor(RunModes modes) =>
+        Options.Where(o => o.Selects != RunModes.None && (o.Selects & modes) != 0).Select(o => o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}");
 
     public static string Usage(string program = "Pinfish.Desktop")
     {

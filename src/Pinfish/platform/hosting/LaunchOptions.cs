@@ -6,6 +6,9 @@ namespace Pinfish.Platform.Hosting;
 /// </summary>
 public sealed class LaunchOptions
 {
+    /// <summary>The kind of run the command line asked for (the game unless a flag says otherwise).</summary>
+    public RunModes Mode { get; set; } = RunModes.Game;
+
     /// <summary>Keys for testing: the space key completes the running level.</summary>
     public bool TestKeys { get; set; }
 

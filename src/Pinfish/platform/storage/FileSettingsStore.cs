@@ -5,11 +5,19 @@
 // the disk, then renamed over "settings.json". A rename within one folder replaces the target
 // in one step, so readers see the old file or the new one, never a mix.
 //
+// Writing also flushes the folder after the rename, so the rename itself survives a power cut,
+// and the temporary file is created afresh (a planted link there is removed, never followed).
+//
 // Loading: a "settings.json.tmp" left by a crash before the rename is an unfinished write; it
-// is deleted and "settings.json" (the last complete state) is loaded. A "settings.json" that
-// cannot be parsed is renamed to "settings.json.corrupt-<UTC time>" and the game starts from
-// defaults. If it cannot even be moved aside, the store stays in memory only for this run, so
-// the only copy of the player's progress is never overwritten.
+// is deleted and "settings.json" (the last complete state) is loaded. Entries the game cannot use
+// (a value of the wrong kind, a number out of range, a known key holding another type) are set
+// aside one by one: each is logged with its key and reason, the file as it was is copied to
+// "settings.json.backup-<UTC time>", and the rest loads. A "settings.json" that cannot be parsed
+// at all (or is past the size caps) is renamed to "settings.json.corrupt-<UTC time>" and the game
+// starts from defaults. A file that cannot be read (no permission, a symbolic link, a disk error)
+// is left where it is and the store stays in memory for this run, as it does when a damaged file
+// cannot be moved aside: the only copy of the player's progress is never overwritten.
+// Whatever happened, <see cref="Notice"/> says it in words for the player.
 //
 // Flushing happens when the engine asks (end of frame, quit); a failed write is logged once,
 // the store stays dirty and the next flush tries again.
@@ -22,6 +30,8 @@ public sealed class FileSettingsStore : SettingsStoreBase
     public const string FileName = "settings.json";
     public const string TempSuffix = ".tmp";
     public const string CorruptSuffix = ".corrupt-";
+
+    public const string BackupSuffix = ".backup-";
 
     private bool _loggedFailure;
 
@@ -37,12 +47,22 @@ public sealed class FileSettingsStore : SettingsStoreBase
     /// <summary>Where an unreadable file was moved on load, or null.</summary>
     public string? CorruptBackupPath { get; private set; }
 
+    /// <summary>Where the file was copied before unusable entries were set aside, or null.</summary>
+    public string? BackupPath { get; private set; }
+
+    /// <summary>The entries set aside on load.</summary>
+    internal IReadOnlyList<SettingsFileFormat.SetAside> SetAside { get; private set; } = [];
+
+    /// <summary>What the player should be told about loading, or null when it all went well.</summary>
+    public string? Notice { get; private set; }
+
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>. Never throws for a bad or missing file.</summary>
-    public FileSettingsStore(string folder)
+    /// <param name="expectedKinds">The type the game keeps under some keys: a stored value of another type there is set aside.</param>
+    public FileSettingsStore(string folder, IReadOnlyDictionary<string, SettingKind>? expectedKinds = null)
     {
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        Load();
+        Load(expectedKinds);
     }
 
     /// <summary>Writes the store if it has pending changes. Never throws; a failure keeps the store dirty.</summary>
@@ -54,12 +74,13 @@ public sealed class FileSettingsStore : SettingsStoreBase
         {
             byte[] bytes = SettingsFileFormat.Write(Values);
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = DataFiles.CreateFresh(temp))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
+            DataFiles.FlushFolder(Folder);
             IsDirty = false;
             if (_loggedFailure) Log.Info($"Settings saved to {FilePath} again.");
             _loggedFailure = false;
@@ -72,42 +93,168 @@ public sealed class FileSettingsStore : SettingsStoreBase
         }
     }
 
-    private void Load()
+    /// <summary>Whether the folder can hold the settings file: null when a file can be created
+    /// there, else the reason. Creates the folder; leaves nothing else behind.</summary>
+    public string? CheckWritable()
     {
         string temp = FilePath + TempSuffix;
-        if (File.Exists(temp))
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (DataFiles.CreateFresh(temp)) { }
+            File.Delete(temp);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException)
+        {
+            TryDelete(temp);
+            return $"{Folder} cannot hold the settings: {e.Message}";
+        }
+    }
+
+    /// <summary>How reading a settings file went.</summary>
+    internal enum ReadKind { Missing, Read, Unparsable, Unreadable }
+
+    internal sealed record ReadResult(ReadKind Kind, Dictionary<string, SettingValue> Values, IReadOnlyList<SettingsFileFormat.SetAside> SetAside, string Reason);
+
+    /// <summary>Reads the settings file at <paramref name="path"/> without changing anything on disk.</summary>
+    internal static ReadResult ReadFile(string path, IReadOnlyDictionary<string, SettingKind>? expectedKinds)
+    {
+        if (!File.Exists(path) && !DataFiles.IsLink(path))
+            return Directory.Exists(path) ? new(ReadKind.Unreadable, new(), [], $"{path} is a folder, not a file") : new(ReadKind.Missing, new(), [], "");
+        byte[] bytes;
+        try
+        {
+            using var stream = DataFiles.OpenRead(path);
+            if (stream.Length > SettingsFileFormat.MaxFileBytes)
+                return new(ReadKind.Unparsable, new(), [], $"the file is {stream.Length} bytes, more than the {SettingsFileFormat.MaxFileBytes} a settings file may have");
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return new(ReadKind.Missing, new(), [], "");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            return new(ReadKind.Unreadable, new(), [], e.Message);
+        }
+
+        SettingsFileFormat.Contents contents;
+        try
+        {
+            contents = SettingsFileFormat.Read(bytes);
+        }
+        catch (FormatException e)
+        {
+            return new(ReadKind.Unparsable, new(), [], e.Message);
+        }
+
+        var setAside = new List<SettingsFileFormat.SetAside>(contents.Problems);
+        if (expectedKinds is not null)
+        {
+            foreach (var (key, value) in contents.Values.ToList())
+            {
+                if (expectedKinds.TryGetValue(key, out var kind) && kind != value.Kind)
+                {
+                    contents.Values.Remove(key);
+                    setAside.Add(new(key, $"holds {Article(value.Kind)} where the game keeps {Article(kind)}"));
+                }
+            }
+        }
+        return new(ReadKind.Read, contents.Values, setAside, "");
+    }
+
+    private static string Article(SettingKind kind) => kind switch
+    {
+        SettingKind.Int => "an int",
+        SettingKind.Float => "a float",
+        _ => "a string",
+    };
+
+    /// <summary>The keys of set-aside entries for a notice, the first few of them.</summary>
+    internal static string KeyList(IReadOnlyList<SettingsFileFormat.SetAside> setAside)
+    {
+        var keys = setAside.Select(p => p.Key).Distinct().ToList();
+        return keys.Count <= 3 ? string.Join(", ", keys) : string.Join(", ", keys.Take(3)) + $" and {keys.Count - 3} more";
+    }
+
+    private void Load(IReadOnlyDictionary<string, SettingKind>? expectedKinds)
+    {
+        string temp = FilePath + TempSuffix;
+        if (File.Exists(temp) || DataFiles.IsLink(temp))
         {
             Log.Info($"Discarding unfinished settings write {temp}; loading the last complete file.");
             TryDelete(temp);
         }
 
-        if (!File.Exists(FilePath)) return;
+        var read = ReadFile(FilePath, expectedKinds);
+        switch (read.Kind)
+        {
+            case ReadKind.Missing:
+                return;
+            case ReadKind.Unreadable:
+                PlayInMemory($"Settings file {FilePath} could not be opened ({read.Reason}); playing without saving this run and leaving the file as it is.",
+                    $"Your saved progress could not be opened ({read.Reason}). This session will not be saved; the file is left as it is.");
+                return;
+            case ReadKind.Unparsable:
+                MoveAside(read.Reason);
+                return;
+        }
 
-        string reason;
+        ReplaceAll(read.Values);
+        if (read.SetAside.Count == 0) return;
+        SetAside = read.SetAside;
+        foreach (var p in read.SetAside) Log.Warn($"Stored setting {p.Key} in {FilePath} set aside: {p.Reason}.");
+        var backup = UniqueName(BackupSuffix);
         try
         {
-            ReplaceAll(SettingsFileFormat.Read(File.ReadAllBytes(FilePath)));
-            return;
+            File.Copy(FilePath, backup, overwrite: false);
+            BackupPath = backup;
+            // The file is rewritten without the unusable entries; the copy keeps them.
+            IsDirty = true;
+            Log.Warn($"Kept the settings file as it was in {backup}; the other {read.Values.Count} settings loaded.");
+            Notice = $"Some saved progress could not be read ({KeyList(read.SetAside)}). A copy of the file as it was is kept at {backup}.";
         }
-        catch (FormatException e) { reason = e.Message; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException) { reason = e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            PlayInMemory($"Settings file {FilePath} has unusable entries and could not be copied aside ({e.Message}); playing without saving this run so it is not overwritten.",
+                $"Some saved progress could not be read ({KeyList(read.SetAside)}), and no copy could be made. This session will not be saved; the file is left as it is.");
+        }
+    }
 
+    private void MoveAside(string reason)
+    {
         ReplaceAll([]);
-        string stamped = FilePath + CorruptSuffix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
-        string backup = stamped;
-        for (int n = 2; File.Exists(backup); n++) backup = stamped + "-" + n;
+        string backup = UniqueName(CorruptSuffix);
         try
         {
             File.Move(FilePath, backup);
             CorruptBackupPath = backup;
             Log.Warn($"Settings file {FilePath} could not be read ({reason}); kept it as {backup} and started with defaults.");
+            Notice = $"Your saved progress could not be read, so the game starts afresh. The file is kept at {backup}.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            PersistenceEnabled = false;
-            Log.Error($"Settings file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); " +
-                      "starting with defaults and saving nothing this run so the file is not overwritten. Fix or remove it by hand.");
+            PlayInMemory($"Settings file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); " +
+                         "starting with defaults and saving nothing this run so the file is not overwritten. Fix or remove it by hand.",
+                $"Your saved progress could not be read. This session will not be saved; the file is left as it is at {FilePath}.");
         }
+    }
+
+    private void PlayInMemory(string logLine, string notice)
+    {
+        PersistenceEnabled = false;
+        Log.Error(logLine);
+        Notice = notice;
+    }
+
+    private string UniqueName(string suffix)
+    {
+        string stamped = FilePath + suffix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+        string name = stamped;
+        for (int n = 2; File.Exists(name) || DataFiles.IsLink(name); n++) name = stamped + "-" + n;
+        return name;
     }
 
     private static void TryDelete(string path)

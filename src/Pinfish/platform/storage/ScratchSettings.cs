@@ -12,20 +12,30 @@ namespace Pinfish.Platform.Storage;
 public static class ScratchSettings
 {
     /// <summary>A store holding what <paramref name="folder"/>'s settings file holds now; empty when
-    /// there is no file or it cannot be read.</summary>
-    public static MemorySettingsStore CopyOf(string folder)
+    /// there is no file or it cannot be read, and without the entries the game cannot use.</summary>
+    /// <param name="notice">What the player should be told about the file, or null when it read well.</param>
+    public static MemorySettingsStore CopyOf(string folder, out string? notice, IReadOnlyDictionary<string, SettingKind>? expectedKinds = null)
     {
         var store = new MemorySettingsStore();
         var path = Path.Combine(folder, FileSettingsStore.FileName);
-        if (!File.Exists(path)) return store;
-        try
+        var read = FileSettingsStore.ReadFile(path, expectedKinds);
+        notice = null;
+        switch (read.Kind)
         {
-            store.ReplaceAll(SettingsFileFormat.Read(File.ReadAllBytes(path)));
-        }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"Settings file {path} could not be read for a scratch copy ({e.Message}); starting this run from defaults.");
+            case FileSettingsStore.ReadKind.Read:
+                store.ReplaceAll(read.Values);
+                foreach (var p in read.SetAside) Log.Warn($"Stored setting {p.Key} in {path} left out of the scratch copy: {p.Reason}.");
+                if (read.SetAside.Count > 0)
+                    notice = $"Some saved progress could not be read ({FileSettingsStore.KeyList(read.SetAside)}); this run leaves it out. Your file at {path} is not changed.";
+                break;
+            case FileSettingsStore.ReadKind.Unparsable:
+            case FileSettingsStore.ReadKind.Unreadable:
+                Log.Warn($"Settings file {path} could not be read for a scratch copy ({read.Reason}); starting this run from defaults.");
+                notice = $"Your saved progress could not be read ({read.Reason}); this run starts from defaults. Your file at {path} is not changed.";
+                break;
         }
         return store;
     }
+
+    public static MemorySettingsStore CopyOf(string folder) => CopyOf(folder, out _);
 }

@@ -1,6 +1,7 @@
 namespace Pinfish.Platform.Storage;
 
-internal enum SettingKind { Int, Float, String }
+/// <summary>The three types a stored setting can hold.</summary>
+public enum SettingKind { Int, Float, String }
 
 /// <summary>One stored value with its type; floats compare by bits so NaN and -0 stay what they were.</summary>
 internal readonly record struct SettingValue(SettingKind Kind, int Int, float Float, string? Text)

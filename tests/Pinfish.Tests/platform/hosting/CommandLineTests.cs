@@ -8,18 +8,19 @@ public class CommandLineTests
     public void Every_flag_in_both_forms_lands_in_its_option()
     {
         var r = CommandLine.Parse(["--level", "3", "--data-dir=/tmp/x", "--config-url", "https://example.org/cfg/", "--headless",
-            "--frames", "900", "--solve", "--screenshot", "out/shot.png", "--seed", "-7", "--bench-frames=120"]);
+            "--frames", "900", "--solve", "--seed", "-7"]);
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
+        var bench = CommandLine.Parse(["--bench-frames=120", "--screenshot", "out/shot.png"]);
+        Assert.True(bench.Ok, bench.Error);
         Assert.Equal(3, o.Level);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("https://example.org/cfg/", o.ConfigUrl);
         Assert.True(o.Headless);
         Assert.Equal(900, o.Frames);
         Assert.True(o.Solve);
-        Assert.Equal("out/shot.png", o.Screenshot);
         Assert.Equal(-7, o.Seed);
-        Assert.Equal(120, o.BenchFrames);
+        Assert.Equal(("out/shot.png", 120), (bench.Options!.Screenshot, bench.Options.BenchFrames));
         Assert.False(o.Help);
     }
 
@@ -55,7 +56,7 @@ public class CommandLineTests
     [InlineData("more than once", "--level", "2", "--level", "3")]
     [InlineData("lists the plays of one level", "--random-plays", "5", "--show-plays")]
     [InlineData("from 10 to 240", "--check-levels", "--frame-rate", "5")]
-    [InlineData("pace of the level tools", "--frame-rate", "30")]
+    [InlineData("--frame-rate only applies with --check-levels or --check-level N or --random-plays N", "--frame-rate", "30")]
     public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)
     {
         var r = CommandLine.Parse(args);

@@ -86,7 +86,7 @@ public class FileSettingsStoreTests : IDisposable
     [InlineData("")]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
-    [InlineData("{ \"format\": \"pinfish-settings\", \"version\": 1, \"entries\": [ { \"key\": \"a\", \"int\": 3000000000 } ] }")]
+    [InlineData("{ \"format\": \"pinfish-settings\", \"version\": 1, \"entries\": {} }")]
     [InlineData("{ \"format\": \"pinfish-settings\", \"version\": 99, \"entries\": [] }")]
     public void Unreadable_file_is_kept_aside_and_the_game_starts_with_defaults(string content)
     {
