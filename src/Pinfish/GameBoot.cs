@@ -64,7 +64,7 @@ public static class GameBoot
         if (notice is null && cannotSave is not null)
         {
             Log.Error($"Settings cannot be saved in {folder}: {cannotSave}.");
-            notice = $"Your progress cannot be saved this session ({cannotSave}).";
+            notice = $"Your progress cannot be saved this session: {cannotSave}.";
         }
         return new SettingsPlace(store, folder, Scratch: false, log, notice, cannotSave);
     }

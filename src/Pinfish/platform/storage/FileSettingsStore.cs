@@ -108,7 +108,7 @@ public sealed class FileSettingsStore : SettingsStoreBase
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException)
         {
             TryDelete(temp);
-            return $"{Folder} cannot hold the settings: {e.Message}";
+            return $"the folder cannot hold the settings ({e.Message.TrimEnd('.')})";
         }
     }
 
