@@ -83,7 +83,8 @@ public sealed class NoticeOverlay(Func<double> clock) : IOverlayDrawer
                 var prefix = line.Length == 0 ? "" : line + " ";
                 int fit = 1;
                 while (fit < rest.Length && fonts.Measure(prefix + rest[..(fit + 1)], size).X <= width) fit++;
-                int cut = rest.LastIndexOfAny(['/', '\\', '.', '-'], fit - 1);
+                int cut = rest.LastIndexOfAny(['/', '\\'], fit - 1);
+                if (cut <= fit / 2) cut = rest.LastIndexOfAny(['.', '-', '_'], fit - 1);
                 if (cut > fit / 2) fit = cut + 1;
                 if (line.Length > 0 && fit < 4)
                 {
