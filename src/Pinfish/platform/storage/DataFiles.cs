@@ -53,8 +53,9 @@ public static class DataFiles
         if (OperatingSystem.IsWindows()) return; // NTFS journals the rename itself
         int fd = Native.open(folder, 0 /* O_RDONLY */);
         if (fd < 0) return;
-        Native.fsync(fd);
-        Native.close(fd);
+        // A folder that cannot be flushed (some file systems refuse) leaves the rename to the system's own timing.
+        _ = Native.fsync(fd);
+        _ = Native.close(fd);
     }
 
     private static FileStream Open(string path, bool write)

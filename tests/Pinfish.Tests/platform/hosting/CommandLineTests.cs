@@ -56,7 +56,7 @@ public class CommandLineTests
     [InlineData("more than once", "--level", "2", "--level", "3")]
     [InlineData("lists the plays of one level", "--random-plays", "5", "--show-plays")]
     [InlineData("from 10 to 240", "--check-levels", "--frame-rate", "5")]
-    [InlineData("--frame-rate only applies with --check-levels or --check-level N or --random-plays N", "--frame-rate", "30")]
+    [InlineData("--frame-rate only applies with --check-levels or --check-level N or --check-sequence ORDER or --random-plays N", "--frame-rate", "30")]
     public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)
     {
         var r = CommandLine.Parse(args);

@@ -164,7 +164,7 @@ public class DamagedSettingsTests : IDisposable
                 System.IO.File.Delete(SettingsPath);
                 Directory.CreateDirectory(SettingsPath);
                 break;
-            case "no permission":
+            case "no permission" when !OperatingSystem.IsWindows():
                 System.IO.File.SetUnixFileMode(SettingsPath, UnixFileMode.None);
                 break;
         }
@@ -178,7 +178,7 @@ public class DamagedSettingsTests : IDisposable
         Assert.Contains("not be saved", store.Notice);
         Assert.Equal(before, Directory.GetFileSystemEntries(_dir.Path).Order().ToArray());
         if (how == "link") Assert.Equal(12, ReadLevel(target));
-        if (how == "no permission") System.IO.File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        if (how == "no permission" && !OperatingSystem.IsWindows()) System.IO.File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 
     private static int ReadLevel(string path) =>
