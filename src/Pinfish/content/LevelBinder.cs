@@ -76,9 +76,6 @@ public static class LevelBinder
             {
                 if (c.Fields.Any(f => f.Member.Name == TimevalField))
                     Error(spec.Id, $"{LevelHandlerType}.{TimevalField}", "is set in the level header (\"Timeval\"), not on the component");
-                var member = Members.Find(c.Type, TimevalField, out _);
-                if (member is not null && Members.TypeOf(member) == typeof(int))
-                    c.Fields.Add(new FieldPlan(member, new FieldValues.Bound.Literal(file.Timeval), $"{LevelHandlerType}.{TimevalField}"));
             }
             plans[spec.Id] = new ObjectPlan { Spec = spec, Components = comps };
         }

@@ -71,6 +71,11 @@ public static class LevelLoader
                     if (ok) Set(comp, field, value, owner);
                 }
                 foreach (var g in _plan.Groups) FillGroup(g);
+                // The header's time limit belongs to the level's handler wherever it comes from:
+                // listed in the file, or brought along by a template (the kit's rescue level).
+                foreach (var handler in _root.GetComponentsInChildren<Component>(true))
+                    if (handler.GetType().Name == "LevelHandler" && Members.Find(handler.GetType(), "Timeval", out _) is { } limit && Members.TypeOf(limit) == typeof(int))
+                        Members.Set(limit, handler, _plan.File.Timeval);
                 // The hand of the first levels' hints looks for this mark under the level.
                 if (_plan.File.HelpTarget is { } help && _objects.TryGetValue(help, out var helpObject))
                     helpObject.AddComponent<HelpPoint>();

@@ -157,6 +157,15 @@ public class GameManager : Behaviour
     /// <summary>The level whose content is shown (0 until the content is shown).</summary>
     public int ShownLevel { get; private set; }
 
+    /// <summary>A boss level pays this many times the coins of its score.</summary>
+    public const int BossCoinFactor = 2;
+
+    /// <summary>This attempt is played as a boss level.</summary>
+    public bool PlayedAsBoss { get; private set; }
+
+    /// <summary>The level this controller plays (before its content is shown too).</summary>
+    public int LevelToPlay => ReadLevel();
+
     /// <summary>The level is on screen and undecided: not in the boss intro, neither won nor lost.</summary>
     public bool InPlay => ShownLevel > 0 && !isInIntro && !IsLC && !IsLf;
 
@@ -181,6 +190,7 @@ public class GameManager : Behaviour
             isBossLevel = false;
         }
         if (Forceboos) isBossLevel = true;
+        PlayedAsBoss = isBossLevel;
         if (isBossLevel)
         {
             // Set before any page controller starts, so that it holds its first page back.
@@ -364,11 +374,28 @@ public class GameManager : Behaviour
         yield return new WaitForSeconds(0.1f);
     }
 
+    /// <summary>Why the level was lost (<see cref="LossCause.Unknown"/> while it is not).</summary>
+    public LossCause lossCause { get; private set; }
+
+    private LossCause _announcedCause;
+
+    /// <summary>Loses the level for <paramref name="cause"/> after <paramref name="delay"/> seconds
+    /// (unless it is decided before): the timer's time-out and the spoiled colours wait a little.</summary>
+    public void LevelFailAfter(LossCause cause, float delay)
+    {
+        _announcedCause = cause;
+        Invoke(nameof(LevelFail), delay);
+    }
+
+    /// <summary>The level is lost, for the cause announced with <see cref="LevelFailAfter"/> if any.</summary>
+    public void LevelFail() => LevelFail(_announcedCause);
+
     /// <summary>The level is lost: the failed page after 0.3 s and a short vibration.</summary>
-    public void LevelFail()
+    public void LevelFail(LossCause cause)
     {
         if (IsLC || IsLf) return;
         IsLf = true;
+        lossCause = cause;
         isPause = true;
         gameActive = false;
         if (helpObj != null) helpObj.SetActive(false);

@@ -1,3 +1,4 @@
+using Pinfish.LevelPlay;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Timing;
 using Pinfish.Platform.Tweening;
@@ -69,7 +70,7 @@ public class Timer : Behaviour
                 t.TweenMove(place, BoardSlideSeconds).SetEase(Ease.OutBack);
             }
         }
-        if (gm != null) gm.Invoke(nameof(GameManager.LevelFail), FailDelaySeconds);
+        if (gm != null) gm.LevelFailAfter(LossCause.TimeOut, FailDelaySeconds);
     }
 
     /// <summary>Shows <paramref name="text"/> on the display.</summary>
@@ -79,9 +80,10 @@ public class Timer : Behaviour
         if (_timerTxt != null) _timerTxt.text = text;
     }
 
-    /// <summary>The running display: "00 : " and the whole seconds left, halves to even (2.5 shows 2, 3.5 shows 4).</summary>
+    /// <summary>The running display: "00 : " and the whole seconds left, halves to even (2.5 shows 2,
+    /// 3.5 shows 4), and 0 once the time is up however far the last frame went past it.</summary>
     public static string Display(float secondsLeft) =>
-        "00 : " + (int)Math.Round(secondsLeft, MidpointRounding.ToEven);
+        "00 : " + Math.Max(0, (int)Math.Round(secondsLeft, MidpointRounding.ToEven));
 
     /// <summary>The display before the count starts: "00:" and the limit (45 shows "00:45").</summary>
     public static string StartDisplay(int seconds) => "00:" + seconds;

@@ -1,3 +1,4 @@
+using Pinfish.LevelPlay;
 using BaseGame;
 using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Objects;
@@ -77,7 +78,7 @@ public class Color_collision : Behaviour
         if (LevelHandler.EnemyWrongCount == EnemyContactLimit)
         {
             Log.Info("wrngCoiunt " + LevelHandler.EnemyWrongCount);
-            if (GameManager.Instance != null) GameManager.Instance.Invoke("LevelFail", LevelFailDelay);
+            if (GameManager.Instance != null) GameManager.Instance.LevelFailAfter(LossCause.BlackInk, LevelFailDelay);
         }
     }
 

@@ -1,3 +1,4 @@
+using Pinfish.LevelPlay;
 using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
@@ -10,6 +11,6 @@ public class EnemyTrigger : Behaviour
         Log.Info("triggers " + other.name);
         if (!other.name.Contains("Boss")) return;
         HazardEffects.LavaAt(other.transform.position);
-        HazardEffects.Controller?.LevelFail();
+        HazardEffects.Controller?.LevelFail(LossCause.Enemy);
     }
 }

@@ -1,3 +1,4 @@
+using Pinfish.LevelPlay;
 using BaseGame;
 using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Objects;
@@ -71,7 +72,7 @@ public class Fish : Behaviour
         if (IsEnemy(other))
         {
             HazardEffects.LavaAt(other.transform.position);
-            HazardEffects.Controller?.LevelFail();
+            HazardEffects.Controller?.LevelFail(LossCause.Enemy);
             return;
         }
         if (other.CompareTag("Bomb"))
@@ -82,7 +83,7 @@ public class Fish : Behaviour
             Burn();
             HazardEffects.BlastAt(other.transform.position);
             burnStarted = true;
-            HazardEffects.Controller?.LevelFail();
+            HazardEffects.Controller?.LevelFail(LossCause.Bomb);
         }
     }
 
@@ -102,7 +103,7 @@ public class Fish : Behaviour
         if (!burnStarted)
         {
             var game = HazardEffects.Controller;
-            game?.LevelFail();
+            game?.LevelFail(LossCause.Gas);
             game?.MakeFishVerySad();
         }
         Burn();

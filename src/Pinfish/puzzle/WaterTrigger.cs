@@ -1,3 +1,4 @@
+using Pinfish.LevelPlay;
 using System.Collections;
 using System.Numerics;
 using BaseGame;
@@ -174,7 +175,7 @@ public class WaterTrigger : Behaviour
         if (ronce && counnt > ForeignTolerance)
         {
             ronce = false;
-            if (GameManager.Instance != null) GameManager.Instance.LevelFail();
+            if (GameManager.Instance != null) GameManager.Instance.LevelFail(LossCause.Junk);
         }
         if (SoundManager.obj != null && !SoundManager.obj.IsSource2Playing())
             SoundManager.obj.PlaySource2Clip(ArrivalClip, 0f);
@@ -229,7 +230,7 @@ public class WaterTrigger : Behaviour
         var gm = GameManager.Instance;
         if (gm == null) return;
         if (isSuccess) gm.StartCoroutine(gm.LevelComplete());
-        else if (isFailed) gm.LevelFail();
+        else if (isFailed) gm.LevelFail(LossCause.Lava);
     }
 
     /// <summary>Takes the rigid bodies off the zone and everything in it, so the collected liquid

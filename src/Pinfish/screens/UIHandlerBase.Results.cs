@@ -192,7 +192,8 @@ public partial class UIHandlerBase
         if (_scoreDrawn) return;
         _scoreDrawn = true;
         GameManager.Score = GameRandom.Range(ResultScores.MinScore, ResultScores.MaxScore);
-        GameManager.coinsCollected = ResultScores.CoinsForScore(GameManager.Score);
+        GameManager.coinsCollected = ResultScores.CoinsForScore(GameManager.Score)
+            * (GameManager.Instance is { PlayedAsBoss: true } ? GameManager.BossCoinFactor : 1);
     }
 
     private void CountUp(int field, int to, float delay, Action<float> onValue)
@@ -417,14 +418,17 @@ public partial class UIHandlerBase
     // ------------------------------------------------------------------ level failed
 
     /// <summary>
-    /// The failed page's scores: twice the last result's score is shown and that score is paid,
-    /// once per attempt. The last result's score itself is left alone.
+    /// The failed page's scores: the attempt's own small score, counted up, and half of it paid,
+    /// both once per attempt however often the page opens. The last win's score is left alone.
     /// </summary>
     public void ShowFailScores()
     {
-        var (shown, coins) = ResultScores.ForFail(GameManager.Score);
-        FailScoreShown = shown;
-        GameManager.coinsCollected = coins;
+        if (!_failScoreDrawn)
+        {
+            _failScoreDrawn = true;
+            FailScoreShown = GameRandom.Range(ResultScores.MinFailScore, ResultScores.MaxFailScore);
+        }
+        var (shown, coins) = ResultScores.ForFail(FailScoreShown);
         if (textfields.Count > 0)
         {
             CountUp(4, shown, 0.5f, OnUpdateVal2);
@@ -433,10 +437,15 @@ public partial class UIHandlerBase
         if (!_failPaid)
         {
             _failPaid = true;
+            FailCoinsPaid = coins;
             StoreManager.AddCoins(coins, false);
         }
-        UpdateBestScore();
     }
+
+    private bool _failScoreDrawn;
+
+    /// <summary>The coins the failed page paid for this attempt.</summary>
+    public int FailCoinsPaid { get; private set; }
 
     private static void UpdateBestScore()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Pinfish.LevelPlay;
 using Pinfish.Platform.Input;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Scenes;
@@ -80,6 +81,8 @@ public partial class UIHandlerBase : Behaviour
     /// <summary>The time-out board of timed levels.</summary>
     public GameObject? TimerFailObj;
     public GameObject? TimerBoardObj;
+    /// <summary>The failed page's line saying why the level was lost.</summary>
+    public Text? failReasonTxt;
 
     protected SoundManager? Sound => _soundManager != null ? _soundManager : SoundManager.obj;
 
@@ -168,6 +171,9 @@ public partial class UIHandlerBase : Behaviour
                 case 1:
                     sound?.PlayBgOf(1, false, 0.3f, 1f);
                     Report(AdManager.PageType.LFPage, level, BestScore);
+                    // Whichever way the failed page opens, it says why and pays for the attempt.
+                    if (failReasonTxt != null && GameManager.Instance != null) failReasonTxt.text = LossCauses.Line(GameManager.Instance.lossCause);
+                    ShowFailScores();
                     break;
                 case 2:
                     sound?.PlayBgOf(2, false, 2f, 1f);
@@ -281,7 +287,6 @@ public partial class UIHandlerBase : Behaviour
         if (skipLevel != null) skipLevel.SetActive(totalFails >= 3 && LevelSelectionHandler.currentLevel >= 2);
         yield return wait > 0f ? new WaitForSeconds(wait) : null;
         ShowPage(1);
-        ShowFailScores();
         DisableRccCanvas();
         Report(AdManager.PageType.LFPage, LevelSelectionHandler.currentLevel + 1, BestScore);
     }

@@ -12,6 +12,8 @@ public class TimerTests
     [InlineData(2.5f, "00 : 2")]
     [InlineData(0.5f, "00 : 0")]
     [InlineData(-0.3f, "00 : 0")]
+    [InlineData(-0.7f, "00 : 0")] // a long last frame overshoots: never "00 : -1"
+    [InlineData(-40f, "00 : 0")]
     public void Display_rounds_halves_to_even(float left, string shown) => Assert.Equal(shown, Timer.Display(left));
 
     [Theory]
@@ -51,6 +53,7 @@ public class TimerTests
         Assert.False(f.Gm.IsLf);
         f.Host.RunSeconds(0.2f);
         Assert.True(f.Gm.IsLf);
+        Assert.Equal(Pinfish.LevelPlay.LossCause.TimeOut, f.Gm.lossCause);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Pinfish.LevelPlay;
 using BaseGame;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
@@ -104,6 +105,7 @@ public class ColourMixingTests
                 Assert.False(scene.Failed);
                 scene.Host.RunSeconds(0.1f);
                 Assert.True(scene.Failed);
+                Assert.Equal(LossCause.BlackInk, scene.Game.lossCause);
             }
         }
         Assert.Equal(11, LevelHandler.EnemyWrongCount);

@@ -1,3 +1,4 @@
+using Pinfish.LevelPlay;
 using System.Numerics;
 using BaseGame;
 using Pinfish.Platform.Diagnostics;
@@ -156,6 +157,7 @@ public class CreatureScenarioTests
         ps.startSpeed = 2f;
         Assert.True(scene.Host.RunUntil(() => scene.Failed, 5f), "the gas never got to the fish");
         Assert.True(fish.hits >= Fish.GasHitsToFail);
+        Assert.Equal(LossCause.Gas, scene.Game.lossCause);
         Assert.True(scene.FishVerySad);
     }
     // Creatures meet through the physics whichever of them the level made dynamic: a kinematic

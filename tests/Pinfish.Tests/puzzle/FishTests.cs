@@ -1,3 +1,4 @@
+using Pinfish.LevelPlay;
 using System.Numerics;
 using BaseGame;
 using Pinfish.Platform.Objects;
@@ -41,6 +42,7 @@ public class FishTests
         scene.Host.RunFrames(1);
 
         Assert.Equal(fails, scene.Failed);
+        Assert.Equal(!fails ? LossCause.Unknown : what == Meets.Bomb ? LossCause.Bomb : LossCause.Enemy, scene.Game.lossCause);
         foreach (var fx in new[] { CreatureScene.LavaFx, CreatureScene.BlastFx })
             Assert.Equal(fx == effect ? 1 : 0, CreatureScene.Effects(fx));
         Assert.Equal(fishGoes, fish.burnStarted);

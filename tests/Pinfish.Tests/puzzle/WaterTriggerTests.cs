@@ -1,3 +1,4 @@
+using Pinfish.LevelPlay;
 using System.Numerics;
 using BaseGame;
 using Pinfish.Platform.Objects;
@@ -122,6 +123,7 @@ public class WaterTriggerTests
 
         LiquidScene.Enter(zone, strangers[10]);
         Assert.True(scene.Failed);
+        Assert.Equal(LossCause.Junk, scene.Game.lossCause);
         Assert.False(zone.ronce);
         LiquidScene.Enter(zone, Drop("red", 18));
         Assert.True(scene.Failed);
@@ -151,7 +153,7 @@ public class WaterTriggerTests
 
         if (!levelHasLava) Assert.False(scene.Failed);
         else if (satisfiedFirst) Assert.True(scene.Completed);
-        else Assert.True(scene.Failed);
+        else Assert.Equal((true, LossCause.Lava), (scene.Failed, scene.Game.lossCause));
         Assert.False(completedBefore);
     }
 

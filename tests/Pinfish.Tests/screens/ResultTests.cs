@@ -1,5 +1,6 @@
 using BaseGame;
 using Pinfish.Platform.Storage;
+using Pinfish.Platform.UI;
 using Pinfish.Screens;
 using Pinfish.Tests.Levelplay;
 
@@ -68,27 +69,36 @@ public class ResultTests
     }
 
     [Fact]
-    public void Failing_again_and_again_pays_the_last_score_each_attempt_and_never_doubles_it()
+    public void Each_lost_attempt_shows_and_pays_its_own_small_score_once_whatever_the_last_win_was()
     {
         var f = new GameSceneFixture(storedLevel: 3);
         GameManager.Score = 150;
+        var paid = 0;
         for (var attempt = 0; attempt < 40; attempt++)
         {
+            f.Ui.textfields = Enumerable.Range(0, 7).Select(i => (Text?)UiBuilder.Label(f.Ui, "Field" + i, UiPlace.Center(10, 10), "")).ToList();
             f.Fail();
+            // The continue prompt's way to the page and the exit action open it again: no more pay.
             for (var tap = 0; tap < 3; tap++) f.Ui.ExitGame();
-            f.Host.RunFrames(2);
+            f.Host.RunSeconds(3f);
             Assert.Equal(150, GameManager.Score);
-            Assert.Equal(300, f.Ui.FailScoreShown);
-            Assert.Equal(150 * (attempt + 1), StoreManager.GetCoins());
+            Assert.InRange(f.Ui.FailScoreShown, ResultScores.MinFailScore, ResultScores.MaxFailScore);
+            Assert.Equal(f.Ui.FailScoreShown / 2, f.Ui.FailCoinsPaid);
+            Assert.Equal(f.Ui.FailScoreShown.ToString(), f.Ui.textfields[4]!.text);
+            Assert.Equal(f.Ui.FailCoinsPaid.ToString(), f.Ui.textfields[5]!.text);
+            paid += f.Ui.FailCoinsPaid;
+            Assert.Equal(paid, StoreManager.GetCoins());
             f.Ui.OnlyRetry(false);
             f.ExpectReload();
         }
+        // Forty losses pay less than a few wins would.
+        Assert.InRange(paid, 40 * 10, 40 * 29);
     }
 
     [Theory]
     [InlineData(0, 0, 0)]
-    [InlineData(150, 300, 150)]
-    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(59, 59, 29)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue / 2)]
     public void Fail_scores_never_overflow(int score, int shown, int coins) =>
         Assert.Equal((shown, coins), ResultScores.ForFail(score));
 }

@@ -20,14 +20,11 @@ public static class GamePages
     public const int Hud = 0, Failed = 1, Complete = 2, Characters = 3, Pause = 4, Chest = 5, FishUnlock = 6;
 
     /// <summary>Vehicle colours of the bar's four pictures (index 1..4; 0 is never shown).</summary>
-    public static readonly Color[] VehicleColors =
-    {
-        Color.FromHex("#b8c0cc"), Color.FromHex("#ff9a2e"), Color.FromHex("#2f80ed"), Color.FromHex("#e8443a"), Color.FromHex("#9b5de5"),
-    };
+    public static readonly Color[] VehicleColors = VehiclePictures.Bodies;
 
     /// <summary>Builds every page; <paramref name="hints"/> gives a level's own tutorial line
     /// (empty: the game's line for that level).</summary>
-    public static void Build(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help, Func<int, string>? hints = null)
+    public static void Build(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help, Func<int, string>? hints = null, Func<int, int>? timeLimits = null)
     {
         for (var i = 0; i < 7; i++) ui.pages.Add(null);
         ui.textfields = new List<Text?>(new Text?[7]);
@@ -38,7 +35,7 @@ public static class GamePages
         ui.pages[Pause] = BuildPause(canvas, ui);
         ui.pages[Chest] = BuildChest(canvas, ui);
         ui.pages[FishUnlock] = BuildFishUnlock(canvas, ui);
-        BuildBossIntro(canvas, ui);
+        BuildBossIntro(canvas, ui, timeLimits);
         // The overlay pages pop their card in; the complete page's card slides in on its own, so
         // there only the buttons pop.
         foreach (var i in new[] { Failed, Pause, Chest, FishUnlock })
@@ -176,7 +173,8 @@ public static class GamePages
         var card = Card(page.GetComponent<RectTransform>()!, "Panel", 880, 1200, "LEVEL FAILED", Danger);
         // The player's own fish, in tears.
         FishPicture.Build(card, "SadFish", FishesHandler.selectedFish, UiPlace.At(UiAnchor.Top, 320, 320, 0, -120), sad: true);
-        UiBuilder.Label(card, "Subtitle", UiPlace.At(UiAnchor.Top, 760, 80, 0, -450), "The fish needs your help!", 52f, TextDark, bold: true);
+        ui.failReasonTxt = UiBuilder.Label(card, "Reason", UiPlace.At(UiAnchor.Top, 780, 80, 0, -450), "The fish needs your help!", 52f, Danger, bold: true);
+        ui.failReasonTxt.bestFit = true;
 
         var scores = UiBuilder.Image(card, "Scores", UiPlace.At(UiAnchor.Top, 720, 150, 0, -560), SoftPanel, ImageShape.RoundedRectangle, 34f);
         UiBuilder.Label(scores, "ScoreLabel", UiPlace.At(UiAnchor.Left, 200, 70, 40, 0), "SCORE", 44f, Muted, TextAnchor.MiddleLeft, true);
@@ -470,7 +468,7 @@ public static class GamePages
 
     /// <summary>The boss intro's titles over its world show (the boss and the pours, built with the
     /// scene): a crimson band with the title at the top and the promise at the bottom.</summary>
-    private static void BuildBossIntro(Canvas canvas, UiHandler ui)
+    private static void BuildBossIntro(Canvas canvas, UiHandler ui, Func<int, int>? timeLimits)
     {
         var intro = UiBuilder.Node(canvas, "BossIntro", UiPlace.Fill());
         var shade = UiBuilder.Image(intro, "TopShade", UiPlace.Row(UiAnchor.Top, 560, 0), Color.FromHex("#12040a", 0.85f));
@@ -482,11 +480,14 @@ public static class GamePages
         band.outlineWidth = 10f;
         band.raycastTarget = false;
         Title(band, "Title", UiPlace.Inset(12), "BOSS LEVEL", 130f, Color.FromHex("#ffd166"));
-        var warn = UiBuilder.Label(intro, "Warning", UiPlace.At(UiAnchor.Top, 900, 80, 0, -390), "The boss is pouring its black ink!", 48f, Color.white, bold: true);
+        var warn = UiBuilder.Label(intro, "Warning", UiPlace.At(UiAnchor.Top, 900, 80, 0, -390), BossIntroWords.Untimed, 48f, Color.white, bold: true);
         warn.outlineColor = Color.FromHex("#12040a");
         warn.outlineWidth = 5f;
         var pill = Pill(intro, "Promise", UiPlace.At(UiAnchor.Bottom, 920, 110, 0, 36));
-        UiBuilder.Label(pill, "Text", UiPlace.Inset(8), "Beat the boss for a big reward!", 52f, Gold, bold: true);
+        UiBuilder.Label(pill, "Text", UiPlace.Inset(8), BossIntroWords.Promise, 52f, Gold, bold: true);
+        var words = intro.gameObject.AddComponent<BossIntroWords>();
+        words.line = warn;
+        words.timeLimits = timeLimits;
         intro.gameObject.SetActive(false);
         ui.bossIntro = intro.gameObject;
     }

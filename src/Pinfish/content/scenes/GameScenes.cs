@@ -311,7 +311,7 @@ public static class GameScenes
         ui.keyRef = KeyTemplate(canvas);
         ui.keyOrgPoint = canvas.gameObject;
 
-        GamePages.Build(canvas, ui, gm, help, levels.Hint);
+        GamePages.Build(canvas, ui, gm, help, levels.Hint, levels.TimeLimit);
         ui.bossIntroObj = BossIntroStage.Build();
     }
 

@@ -20,6 +20,9 @@ public interface IGameLevels
     /// <summary>The tutorial line of level <paramref name="level"/> (the first levels' hints);
     /// empty when the level has none of its own.</summary>
     string Hint(int level) => "";
+
+    /// <summary>The time limit of level <paramref name="level"/> in seconds, or −1 for none.</summary>
+    int TimeLimit(int level) => -1;
 }
 
 /// <summary>Levels with nothing in them (tests, and a build without level files).</summary>

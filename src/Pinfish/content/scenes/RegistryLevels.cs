@@ -22,6 +22,8 @@ public sealed class RegistryLevels(LevelRegistry registry) : IGameLevels
 
     public string Hint(int level) => Registry.Slot(level)?.File?.Hint ?? "";
 
+    public int TimeLimit(int level) => Registry.Slot(level)?.File?.Timeval ?? -1;
+
     public void BuildContent(int level, Transform root)
     {
         var slot = Registry.Slot(level);

@@ -16,6 +16,13 @@ public static class VehiclePictures
     /// <summary>Design box of a picture, canvas units.</summary>
     public const float BoxWidth = 600f, BoxHeight = 400f;
 
+    /// <summary>Body colour of vehicle 1..4 (the same colour wherever the vehicle is shown: the
+    /// level-complete page's bar and chips, and the unlock popup).</summary>
+    public static readonly Color[] Bodies =
+    {
+        Color.FromHex("#b8c0cc"), Color.FromHex("#e8443a"), Color.FromHex("#2f80ed"), Color.FromHex("#ffd23f"), Color.FromHex("#3ccf5a"),
+    };
+
     private static readonly Color Tyre = Color.FromHex("#2a2f3a");
     private static readonly Color Hub = Color.FromHex("#c9d1dc");
     private static readonly Color Glass = Color.FromHex("#bfeaff");
@@ -41,7 +48,7 @@ public static class VehiclePictures
 
     private static void Pickup(RectTransform b)
     {
-        var red = Color.FromHex("#e8443a");
+        var red = Bodies[1];
         var dark = Color.FromHex("#b02a22");
         Part(b, "Bed", 330, 120, -110, -40, red, 22, dark);
         Part(b, "Cab", 230, 210, 150, 10, red, 40, dark);
@@ -58,7 +65,7 @@ public static class VehiclePictures
 
     private static void Tanker(RectTransform b)
     {
-        var blue = Color.FromHex("#2f80ed");
+        var blue = Bodies[2];
         var dark = Color.FromHex("#1c5bb0");
         Part(b, "Chassis", 560, 50, -10, -90, Color.FromHex("#4a5568"), 20);
         var tank = Part(b, "Tank", 360, 200, -90, 20, Color.FromHex("#d9f4ff"), 100, dark);
@@ -75,7 +82,7 @@ public static class VehiclePictures
 
     private static void Bus(RectTransform b)
     {
-        var yellow = Color.FromHex("#ffd23f");
+        var yellow = Bodies[3];
         var dark = Color.FromHex("#c99a10");
         Part(b, "Body", 580, 250, 0, 10, yellow, 50, dark);
         Part(b, "Stripe", 580, 34, 0, -60, Color.FromHex("#ff9a2e"), 0);
@@ -89,7 +96,7 @@ public static class VehiclePictures
 
     private static void MonsterTruck(RectTransform b)
     {
-        var green = Color.FromHex("#3ccf5a");
+        var green = Bodies[4];
         var dark = Color.FromHex("#238a3a");
         Part(b, "Springs", 420, 40, 0, -20, Color.FromHex("#4a5568"), 16);
         Part(b, "Body", 460, 130, -10, 50, green, 40, dark);
