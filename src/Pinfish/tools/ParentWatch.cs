@@ -26,6 +26,8 @@ public static class ParentWatch
     public static void StartIfAsked()
     {
         if (Environment.GetEnvironmentVariable(Variable) != StdinValue) return;
+        // Whatever this run starts in turn has a parent of its own to watch, or none.
+        Environment.SetEnvironmentVariable(Variable, null);
         var stdin = Console.OpenStandardInput();
         var watcher = new Thread(() =>
         {

@@ -121,7 +121,7 @@ public sealed class FileSettingsStore : SettingsStoreBase
     internal static ReadResult ReadFile(string path, IReadOnlyDictionary<string, SettingKind>? expectedKinds)
     {
         if (!File.Exists(path) && !DataFiles.IsLink(path))
-            return Directory.Exists(path) ? new(ReadKind.Unreadable, new(), [], $"{path} is a folder, not a file") : new(ReadKind.Missing, new(), [], "");
+            return Directory.Exists(path) ? new(ReadKind.Unreadable, new(), [], "it is a folder, not a file") : new(ReadKind.Missing, new(), [], "");
         byte[] bytes;
         try
         {
@@ -135,9 +135,17 @@ public sealed class FileSettingsStore : SettingsStoreBase
         {
             return new(ReadKind.Missing, new(), [], "");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        catch (SymbolicLinkException)
         {
-            return new(ReadKind.Unreadable, new(), [], e.Message);
+            return new(ReadKind.Unreadable, new(), [], "it is a symbolic link, which the game does not follow");
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            return new(ReadKind.Unreadable, new(), [], "no permission to read it");
+        }
+        catch (IOException e)
+        {
+            return new(ReadKind.Unreadable, new(), [], e.Message.TrimEnd('.'));
         }
 
         SettingsFileFormat.Contents contents;
@@ -195,7 +203,7 @@ public sealed class FileSettingsStore : SettingsStoreBase
                 return;
             case ReadKind.Unreadable:
                 PlayInMemory($"Settings file {FilePath} could not be opened ({read.Reason}); playing without saving this run and leaving the file as it is.",
-                    $"Your saved progress could not be opened ({read.Reason}). This session will not be saved; the file is left as it is.");
+                    $"Your saved progress could not be opened ({read.Reason}). This session will not be saved; the file {FilePath} is left as it is.");
                 return;
             case ReadKind.Unparsable:
                 MoveAside(read.Reason);
