@@ -16,4 +16,8 @@ shoot --level 1 --frames 660 --data-dir "$(fresh)" --screenshot docs/screens/hud
 shoot --level 1 --solve --data-dir "$(fresh)" --screenshot docs/screens/level-complete.png
 shoot --level "${LOSING_LEVEL:-2}" --lose --data-dir "$(fresh)" --screenshot docs/screens/level-failed.png
 shoot --level 3 --frames 900 --data-dir "$(fresh)" --screenshot docs/level.png
+# A settings file damaged by hand: the notice across the top, once.
+damaged=$(fresh)
+printf '%s' '{ "format": "pinfish-settings", "version": 1, "entries": [ { "key": "challangesDone", "string": "5" }, { "key": "totalCoins", "int": 350 }, { "key": "_keysCollected", "int": true } ] }' > "$damaged/settings.json"
+shoot --frames 240 --data-dir "$damaged" --screenshot docs/screens/saved-progress-notice.png
 echo "screenshots written to docs/screens and docs/level.png"
