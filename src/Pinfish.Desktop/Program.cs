@@ -19,15 +19,42 @@ public static class Program
         if (!parsed.Ok)
         {
             Console.Error.WriteLine($"error: {parsed.Error}");
-            Console.Error.Write(CommandLine.Usage());
+            Console.Error.Write(CommandLine.Usage(ProgramName()));
             return CommandLine.UsageExitCode;
         }
         var options = parsed.Options!;
         if (options.Mode == RunModes.Help)
         {
-            Console.Write(CommandLine.Usage());
+            Console.Write(CommandLine.Usage(ProgramName()));
             return 0;
         }
+        if (options.Mode == RunModes.Version)
+        {
+            Console.WriteLine(GameVersion.Line("pinfish"));
+            return 0;
+        }
+        if (options.Mode == RunModes.WriteIcons && options.WriteIcons is { } iconFolder) return AppIcon.WriteAll(iconFolder, Console.Out, Console.Error);
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            // The checks below catch the usual cases first; this is the net under them.
+            Console.Error.WriteLine($"error: a native library could not be used: {e.Message.Split('\n')[0].Trim()}");
+            return 1;
+        }
+    }
+
+    /// <summary>The name the program was started by ("pinfish" in a release), for the usage text.</summary>
+    static string ProgramName()
+    {
+        var name = Path.GetFileNameWithoutExtension(Environment.ProcessPath ?? "pinfish");
+        return string.Equals(name, "dotnet", StringComparison.OrdinalIgnoreCase) ? "Pinfish.Desktop" : name;
+    }
+
+    static int Run(LaunchOptions options)
+    {
         // A tool started by another run of this program ends when that run ends.
         ParentWatch.StartIfAsked();
         // The level tools run headless; only the contact sheet opens a window, to draw in.
@@ -36,7 +63,7 @@ public static class Program
         if (options.Headless)
             return options.Mode == RunModes.Demo ? RunDemoHeadless(options) : RunHeadless(options);
 
-        string? problem = DisplayCheck.Problem();
+        string? problem = NativeCheck.Problem() ?? DisplayCheck.Problem();
         if (problem is not null)
         {
             Console.Error.WriteLine($"error: {problem}");

@@ -6,14 +6,18 @@ using Raylib_cs;
 namespace Pinfish.Desktop.Drawing;
 
 /// <summary>
-/// The game's one typeface: a bold TrueType sans found through fontconfig, rasterised once at a
-/// large size and scaled down with bilinear filtering, so titles and small labels both stay crisp.
-/// Raylib's built-in bitmap font is the last resort.
+/// The game's one typeface: the bold sans shipped in content/fonts, rasterised once at a large
+/// size and scaled down with bilinear filtering, so titles and small labels both stay crisp.
+/// Should that file be missing or unreadable, a bold sans of the system's (fontconfig, then the
+/// usual font folders) stands in; Raylib's built-in bitmap font is the last resort.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     /// <summary>Rasterisation size in pixels; text is drawn at this size or smaller.</summary>
     public const int BaseSize = 96;
+
+    /// <summary>The typeface the game ships, under content/fonts beside the program.</summary>
+    public const string ShippedFontFile = "DejaVuSans-Bold.ttf";
 
     static readonly string[] Preferred = ["DejaVu Sans:bold", "Liberation Sans:bold", "sans-serif:bold"];
     static readonly string[] FileNames = ["DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "FreeSansBold.ttf", "NotoSans-Bold.ttf"];
@@ -24,8 +28,7 @@ public sealed class FontLibrary : IDisposable
 
     public FontLibrary()
     {
-        string? file = Find();
-        if (file is not null)
+        foreach (string file in Candidates())
         {
             // Latin-1 covers the game's texts; the rest of Unicode is not needed.
             int[] codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
@@ -34,17 +37,29 @@ public sealed class FontLibrary : IDisposable
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
                 Font = f; Source = file; _owned = true;
+                Log.Info($"text font: {file}");
                 return;
             }
             Log.Warn($"could not load font '{file}'");
         }
-        Log.Warn($"no TrueType font found (install fonts-dejavu-core); using Raylib's built-in font");
+        Log.Warn($"no TrueType font found (content/fonts/{ShippedFontFile} is missing, and so is a system bold sans); using Raylib's built-in font");
         Font = Raylib.GetFontDefault();
         Source = "raylib default";
     }
 
-    /// <summary>A bold sans font file: fontconfig first, then a search of the usual font folders.</summary>
-    public static string? Find()
+    /// <summary>The font files to try, in order: the shipped one (when present), then the system's.</summary>
+    public static IEnumerable<string> Candidates()
+    {
+        string shipped = ShippedFont();
+        if (File.Exists(shipped)) yield return shipped;
+        if (FindSystemFont() is { } system) yield return system;
+    }
+
+    /// <summary>Where the shipped typeface lives: content/fonts in the program's folder.</summary>
+    public static string ShippedFont() => Path.Combine(AppContext.BaseDirectory, "content", "fonts", ShippedFontFile);
+
+    /// <summary>A bold sans font file of the system's: fontconfig first, then a search of the usual font folders.</summary>
+    public static string? FindSystemFont()
     {
         foreach (string pattern in Preferred)
         {

@@ -46,7 +46,7 @@ public sealed class ContactSheetRenderer : ILevelFrameRenderer, IDisposable
     /// when no window can be opened.</summary>
     public static ContactSheetRenderer? TryCreate(TextWriter errors)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        if ((NativeCheck.Problem() ?? DisplayCheck.Problem()) is { } problem)
         {
             errors.WriteLine($"error: {problem}");
             return null;

@@ -23,10 +23,23 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
+        SetIcon();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(capFrameRate ? TargetFps : 0);
         Rlgl.DisableBackfaceCulling(); // shapes are mapped through flips and mirrors
+    }
+
+    /// <summary>The game's own icon in the title bar and task list (where the desktop shows one;
+    /// macOS takes it from the app bundle instead).</summary>
+    static unsafe void SetIcon()
+    {
+        var icon = Tools.AppIcon.Draw(64);
+        fixed (byte* data = icon.Pixels)
+        {
+            // The window library copies the pixels.
+            Raylib.SetWindowIcon(new Image { Data = data, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>The game picture in screen pixels, centred, integer-aligned.</summary>

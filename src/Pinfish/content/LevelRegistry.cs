@@ -20,17 +20,9 @@ public sealed partial class LevelRegistry
     /// the game's assembly (the build copies content/ there).</summary>
     public static string? ContentFolderOverride { get; set; }
 
-    /// <summary>The content folder: the override, or "content" beside the game's assembly.</summary>
-    public static string ContentFolder
-    {
-        get
-        {
-            if (ContentFolderOverride is { } o) return o;
-            var location = typeof(LevelRegistry).Assembly.Location;
-            var dir = string.IsNullOrEmpty(location) ? AppContext.BaseDirectory : System.IO.Path.GetDirectoryName(location)!;
-            return System.IO.Path.Combine(dir, "content");
-        }
-    }
+    /// <summary>The content folder: the override, or "content" in the program's folder (beside
+    /// the game's assembly in a build, beside the executable in a single-file release).</summary>
+    public static string ContentFolder => ContentFolderOverride ?? System.IO.Path.Combine(AppContext.BaseDirectory, "content");
 
     private readonly List<LevelSlot> _slots;
 

@@ -20,11 +20,13 @@ public static class ChildRuns
     public static (string FileName, string[] Prefix) SelfCommand()
     {
         var process = Environment.ProcessPath ?? throw new InvalidOperationException("The path of this program is not known, so it cannot start itself.");
-        var name = Path.GetFileNameWithoutExtension(process);
-        if (string.Equals(name, "dotnet", StringComparison.OrdinalIgnoreCase))
+        if (string.Equals(Path.GetFileNameWithoutExtension(process), "dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            var entry = Assembly.GetEntryAssembly()?.Location;
-            if (string.IsNullOrEmpty(entry)) throw new InvalidOperationException("Running through dotnet without an entry assembly: cannot start a child.");
+            // Through the dotnet host the entry assembly is a file in the program's folder (a
+            // single-file release never runs this way: its process is the executable itself).
+            var name = Assembly.GetEntryAssembly()?.GetName().Name;
+            var entry = name is null ? null : Path.Combine(AppContext.BaseDirectory, name + ".dll");
+            if (entry is null || !File.Exists(entry)) throw new InvalidOperationException("Running through dotnet without an entry assembly: cannot start a child.");
             return (process, [entry]);
         }
         return (process, []);

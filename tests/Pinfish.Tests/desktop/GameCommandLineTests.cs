@@ -65,4 +65,14 @@ public class GameCommandLineTests
         Assert.Equal(2, exit);
         Assert.Contains("--level 9999: There is no level 9999", stderr);
     }
+
+    [Fact]
+    public void Version_prints_one_line_with_the_build_version_and_exits()
+    {
+        var (exit, stdout, stderr) = GameProcess.Run(["--version"]);
+        Assert.True(exit == 0, $"exit {exit}:\n{stdout}\n{stderr}");
+        var line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith($"pinfish {Pinfish.Platform.Hosting.GameVersion.Text} (", line);
+        Assert.Matches(@"^pinfish \d+\.\d+\.\d+", line);
+    }
 }

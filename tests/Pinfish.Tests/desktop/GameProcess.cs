@@ -9,9 +9,10 @@ public static class GameProcess
     public static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
     /// <param name="environment">Variables to set for the game (null removes one).</param>
-    public static (int Exit, string Stdout, string Stderr) Run(IEnumerable<string> args, bool display = false, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="programFolder">A folder holding a copy of the game to run in place of the build's.</param>
+    public static (int Exit, string Stdout, string Stderr) Run(IEnumerable<string> args, bool display = false, IReadOnlyDictionary<string, string?>? environment = null, string? programFolder = null)
     {
-        var (exe, prefix) = Executable();
+        var (exe, prefix) = Executable(programFolder);
         var psi = new ProcessStartInfo(display ? XvfbRun.Path! : exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (display)
         {
@@ -42,9 +43,9 @@ public static class GameProcess
     /// <summary>The desktop build copied into this test build's own output folder (the project
     /// reference puts it there, whatever the configuration or artifacts path): its native
     /// launcher, or dotnet with its dll.</summary>
-    public static (string Exe, string[] Prefix) Executable()
+    public static (string Exe, string[] Prefix) Executable(string? folder = null)
     {
-        var here = AppContext.BaseDirectory;
+        var here = folder ?? AppContext.BaseDirectory;
         var dll = Path.Combine(here, "Pinfish.Desktop.dll");
         Assert.True(File.Exists(dll), $"the game is not in the test output folder {here}");
         var launcher = Path.Combine(here, OperatingSystem.IsWindows() ? "Pinfish.Desktop.exe" : "Pinfish.Desktop");

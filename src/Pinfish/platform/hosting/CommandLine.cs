@@ -18,8 +18,12 @@ public enum RunModes
     ContactSheet = 64,
     Help = 128,
     CheckSequence = 256,
+    /// <summary>Print the version line.</summary>
+    Version = 512,
+    /// <summary>Draw the game's icon into files, for the release archives.</summary>
+    WriteIcons = 1024,
     Tools = CheckLevels | CheckLevel | CheckSequence | RandomPlays | ContactSheet,
-    All = Game | Demo | Bench | Tools | Help,
+    All = Game | Demo | Bench | Tools | Help | Version | WriteIcons,
 }
 
 /// <summary>One flag of the command line: its name, the name of its value (null for a switch) and what it sets.
@@ -77,6 +81,8 @@ public static class CommandLine
         new("--contact-sheet", "FILE", "draw the opening frame of every level into one PNG grid", (o, v) => o.ContactSheet = NonEmpty("--contact-sheet", v)) { Selects = RunModes.ContactSheet },
         new("--frame-rate", "N", "frames per second of the level tools' runs (10 to 240; default 60, what the level files are written for)", (o, v) => o.FrameRate = IntInRange("--frame-rate", v, 10, 240)) { Modes = RunModes.CheckLevels | RunModes.CheckLevel | RunModes.CheckSequence | RunModes.RandomPlays },
         new("--jobs", "N", "levels checked at once by --check-levels and --random-plays (default: the core count)", (o, v) => o.Jobs = PositiveInt("--jobs", v)) { Modes = RunModes.CheckLevels | RunModes.RandomPlays },
+        new("--write-icons", "DIR", "draw the game's icon into DIR as pinfish.png, pinfish.ico and pinfish.icns (for the release archives)", (o, v) => o.WriteIcons = NonEmpty("--write-icons", v)) { Selects = RunModes.WriteIcons },
+        new("--version", null, "print the game's version and exit", (o, _) => { }) { Selects = RunModes.Version },
         new("--help", null, "show this help", (o, _) => o.Help = true) { Selects = RunModes.Help },
     ];
 

@@ -76,4 +76,7 @@ public sealed class LaunchOptions
     public int? Page { get; set; }
 
     public bool Help { get; set; }
+
+    /// <summary>Folder that receives the game's icon in the formats the release archives need.</summary>
+    public string? WriteIcons { get; set; }
 }
