@@ -182,6 +182,8 @@ public class GameManager : Behaviour
     {
         Instance = this;
         var level = ReadLevel();
+        IsReplay = level < StoredLevel.Read();
+        if (IsReplay) sameLevel = true;
         CurrentSet = level - 1 < TruckInlvl.Length ? Math.Clamp(TruckInlvl[level - 1], 0, VehicleSets - 1) : 0;
         if (LevelSelectionHandler.currentLevel >= RandomVehicleSetFromLevel) CurrentSet = GameRandom.Range(0, VehicleSets - 1);
         if (makeForceNullBoss)
@@ -495,8 +497,18 @@ public class GameManager : Behaviour
     /// <summary>The number of levels of this game.</summary>
     public int LevelCount => levelsList.Count;
 
-    /// <summary>The stored level (default: the current one), brought into the levels that exist.</summary>
-    private int ReadLevel() => StoredLevel.ReadValid(levelsList.Count, LevelSelectionHandler.currentLevel);
+    /// <summary>The level to play: an open level the player chose again, or else the stored level
+    /// (default: the current one), brought into the levels that exist.</summary>
+    private int ReadLevel()
+    {
+        var stored = StoredLevel.ReadValid(levelsList.Count, LevelSelectionHandler.currentLevel);
+        var chosen = LevelSelectionHandler.chosenLevel;
+        return chosen >= 1 && chosen < stored ? chosen : stored;
+    }
+
+    /// <summary>This attempt replays a level below the stored one: it earns no key, and neither its
+    /// win nor its replay moves the stored level.</summary>
+    public bool IsReplay { get; private set; }
 
     private void ShowBackground(int index)
     {

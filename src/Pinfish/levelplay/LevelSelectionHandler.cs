@@ -1,5 +1,6 @@
 using Pinfish.LevelPlay;
 using Pinfish.Platform.Objects;
+using Pinfish.Platform.Scenes;
 using Pinfish.Platform.UI;
 using Pinfish.Screens;
 
@@ -19,6 +20,9 @@ public class LevelSelectionHandler : Behaviour
 
     /// <summary>The level being played, 1-based.</summary>
     public static int currentLevel = 1;
+    /// <summary>An open level the player chose to play again (on this page, or "next" after such a
+    /// replay); 0: the stored level, where the career stands.</summary>
+    public static int chosenLevel;
     /// <summary>The highest open level, as last read from or written to the stored level.</summary>
     public static int unlockedLevels;
     public static LevelSelectionHandler? Instance;
@@ -50,6 +54,23 @@ public class LevelSelectionHandler : Behaviour
         Invoke(nameof(SetSlider), SetSliderDelaySeconds);
     }
 
+    /// <summary>Plays level <paramref name="level"/> when it is open (a tap on its card): the stored
+    /// level as usual, an earlier one as a replay that never moves the stored level.</summary>
+    public void PlayLevel(int level)
+    {
+        var stored = StoredLevel.Read();
+        if (!IsOpen(level, stored)) return;
+        chosenLevel = level < stored ? level : 0;
+        SceneManager.LoadScene(UIHandlerBase.GameSceneName);
+    }
+
+    /// <summary>Plays where the career stands (the page's and the menu's play buttons).</summary>
+    public static void PlayStored()
+    {
+        chosenLevel = 0;
+        SceneManager.LoadScene(UIHandlerBase.GameSceneName);
+    }
+
     /// <summary>Level <paramref name="level"/> (1-based) is open when the highest open level is at least it.</summary>
     public static bool IsOpen(int level, int unlocked) => level <= Math.Max(1, unlocked);
 
@@ -62,7 +83,12 @@ public class LevelSelectionHandler : Behaviour
             var open = IsOpen(i + 1, unlockedLevels);
             b.enabled = open;
             b.transform.Find("lock")?.gameObject.SetActive(!open);
-            b.transform.Find("select")?.gameObject.SetActive(open);
+            var select = b.transform.Find("select");
+            select?.gameObject.SetActive(open);
+            // The stars the player earned on the level, the rest empty.
+            var earned = open ? LevelStars.Read(i + 1) : 0;
+            for (var s = 0; s < LevelStars.Max; s++)
+                if (select?.Find("Star" + s)?.gameObject.GetComponent<Image>() is { } star) PageKit.SetStar(star, s < earned);
         }
     }
 
@@ -83,6 +109,7 @@ public class LevelSelectionHandler : Behaviour
     internal static void ResetRunState()
     {
         currentLevel = 1;
+        chosenLevel = 0;
         unlockedLevels = 0;
         Instance = null;
     }

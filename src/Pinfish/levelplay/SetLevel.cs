@@ -29,6 +29,7 @@ public class SetLevel : Behaviour
         }
         if (message != null) message.text = "";
         StoredLevel.Write(level);
+        BaseGame.LevelSelectionHandler.chosenLevel = 0;
         SceneManager.LoadScene(BaseGame.UIHandlerBase.GameSceneName);
     }
 

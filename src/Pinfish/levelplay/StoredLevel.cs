@@ -37,12 +37,12 @@ public static class StoredLevel
 
     /// <summary>
     /// The stored level after the level <paramref name="current"/> is won or skipped: one more
-    /// than <paramref name="stored"/> when the current level is the last one reached (so a replay
-    /// of an older level moves nothing), and never past the last level.
+    /// than <paramref name="stored"/> when the current level is the one reached (so a replay of an
+    /// older level, even the one just before it, moves nothing), and never past the last level.
     /// </summary>
     public static int Advanced(int stored, int current, int levelCount)
     {
-        var next = current >= stored - 1 ? stored + 1 : stored;
+        var next = current >= stored ? stored + 1 : stored;
         return levelCount > 0 ? Math.Min(next, levelCount) : next;
     }
 }

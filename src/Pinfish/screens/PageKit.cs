@@ -80,10 +80,17 @@ public static class PageKit
     public static Image Star(Component parent, string name, UiPlace place, bool gold)
     {
         var s = UiBuilder.Icon(parent, name, place, UiIcons.Star, gold ? StarGold : StarEmpty);
-        s.outlineColor = gold ? Color.FromHex("#c99700") : Color.FromHex("#b8c0cc");
+        SetStar(s, gold);
         s.outlineWidth = 4f;
         s.raycastTarget = false;
         return s;
+    }
+
+    /// <summary>Makes a star picture gold or empty.</summary>
+    public static void SetStar(Image star, bool gold)
+    {
+        star.color = gold ? StarGold : StarEmpty;
+        star.outlineColor = gold ? Color.FromHex("#c99700") : Color.FromHex("#b8c0cc");
     }
 
     /// <summary>A rounded pill behind a counter (coins, keys).</summary>

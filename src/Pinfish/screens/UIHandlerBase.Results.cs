@@ -228,6 +228,7 @@ public partial class UIHandlerBase
     {
         if (_winStored) return;
         _winStored = true;
+        LevelStars.Record(LevelSelectionHandler.currentLevel, starsCollected);
         var (_, after) = WinProgress.StoreAdvance(LevelSelectionHandler.currentLevel, LevelCount, _coinsPaid ? -1 : GameManager.coinsCollected);
         LevelSelectionHandler.unlockedLevels = after;
         _coinsBooked = !_coinsPaid;
@@ -301,7 +302,10 @@ public partial class UIHandlerBase
     /// <summary>The vehicle bar: a sixth of a vehicle per level, the sixth level unlocks it.</summary>
     public IEnumerator CalcFishProgress()
     {
-        var level = LevelSelectionHandler.currentLevel;
+        // A replay moves the career nowhere: the bar shows where the career stands, still, and no
+        // vehicle is unlocked again.
+        var replay = GameManager.Instance is { IsReplay: true };
+        var level = replay ? StoredLevel.Read() : LevelSelectionHandler.currentLevel;
         var plan = VehicleBar.For(level, levelsTarget);
         SetVehiclePicture(plan.Picture);
         if (plan.Full)
@@ -310,6 +314,7 @@ public partial class UIHandlerBase
             yield break;
         }
         SetVehicleFill(plan.Start);
+        if (replay) yield break;
         yield return new WaitForSeconds(2f);
         var fill = plan.Start;
         while (fill < plan.Target)

@@ -125,6 +125,7 @@ public class UiHandler : UIHandlerBase
             return;
         }
         Time.timeScale = 1f;
+        PlayNextAfter(current);
         if (bonusTriggerLevels.Contains(current))
         {
             OnlyRetry(false);
@@ -141,6 +142,14 @@ public class UiHandler : UIHandlerBase
         }
         StartPageIndex = 0;
         ReloadScene();
+    }
+
+    /// <summary>What the next scene load plays after <paramref name="current"/>: the level after it,
+    /// as a replay while that one is below the stored level, else the stored level.</summary>
+    private static void PlayNextAfter(int current)
+    {
+        var next = current + 1;
+        LevelSelectionHandler.chosenLevel = next < StoredLevel.Read() ? next : 0;
     }
 
     private static void ReportLevelComplete(int current)
@@ -166,8 +175,18 @@ public class UiHandler : UIHandlerBase
         {
             SettleResult(keepWin: false);
             var level = StoredLevel.Clamp(LevelSelectionHandler.currentLevel, LevelCount);
-            StoredLevel.Write(level);
-            LevelSelectionHandler.unlockedLevels = level;
+            if (GameManager.Instance is { IsReplay: true })
+            {
+                // A replay's win moved nothing, so nothing is taken back: the stored level stays
+                // where the career stands and the same level plays again.
+                LevelSelectionHandler.chosenLevel = level;
+            }
+            else
+            {
+                StoredLevel.Write(level);
+                LevelSelectionHandler.unlockedLevels = level;
+                LevelSelectionHandler.chosenLevel = 0;
+            }
         }
         StartPageIndex = 0;
         Time.timeScale = 1f;
@@ -194,6 +213,7 @@ public class UiHandler : UIHandlerBase
         var u = StoredLevel.Advanced(StoredLevel.Read(), current, LevelCount);
         StoredLevel.Write(u);
         LevelSelectionHandler.unlockedLevels = u;
+        PlayNextAfter(current);
         Time.timeScale = 1f;
         StartPageIndex = 0;
         ReloadScene();
@@ -209,6 +229,7 @@ public class UiHandler : UIHandlerBase
             var u = StoredLevel.Advanced(StoredLevel.Read(), LevelSelectionHandler.currentLevel, LevelCount);
             StoredLevel.Write(u);
             LevelSelectionHandler.unlockedLevels = u;
+            LevelSelectionHandler.chosenLevel = 0;
             Time.timeScale = 1f;
             StartPageIndex = 4;
             var loading = GameObject.Find("LoadingPage");
@@ -221,6 +242,7 @@ public class UiHandler : UIHandlerBase
     public void ResetGame()
     {
         LevelSelectionHandler.unlockedLevels = 0;
+        LevelSelectionHandler.chosenLevel = 0;
         StoredLevel.Write(1);
         StartPageIndex = 0;
         ReloadScene();

@@ -183,7 +183,7 @@ public static class GameScenes
         var coinText = UiBuilder.Label(coins, "Text", UiPlace.Fill(100, 0, 16, 0), "+0", 56f, Color.white, TextAnchor.MiddleLeft, bold: true);
         coins.gameObject.AddComponent<CoinsStatus>().txt = coinText;
 
-        BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 200, 0, 640), "PLAY", () => SceneManager.LoadScene(Game));
+        BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 200, 0, 640), "PLAY", LevelSelectionHandler.PlayStored);
         BigButton(rt, "Levels", UiPlace.At(UiAnchor.Bottom, 620, 160, 0, 440), "LEVELS", () => ui.ShowPage(4), Secondary);
         RoundButton(rt, "Characters", UiPlace.At(UiAnchor.Bottom, 170, 170, 0, 110), UiIcons.Fish, () => ui.ShowPage(5), Color.FromHex("#ff9a2e"));
         var on = RoundButton(rt, "SoundOn", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.SoundOn, ui.SoundOff, Primary);
@@ -217,8 +217,9 @@ public static class GameScenes
         handler.levelSlider = strip;
         for (var i = 0; i < levels.Count; i++)
         {
-            var b = BigButton(strip, "Level" + (i + 1), UiPlace.Center(300, 400, -LevelSelectionHandler.SliderStartX + LevelSelectionHandler.SliderStepX * (i + 1), 0),
-                "", () => SceneManager.LoadScene(Game), Secondary);
+            var level = i + 1;
+            var b = BigButton(strip, "Level" + level, UiPlace.Center(300, 400, -LevelSelectionHandler.SliderStartX + LevelSelectionHandler.SliderStepX * level, 0),
+                "", () => handler.PlayLevel(level), Secondary);
             var names = UiBuilder.Node(b, "names", UiPlace.Inset(0));
             UiBuilder.Label(names, "lName", UiPlace.At(UiAnchor.Top, 280, 80, 0, -20), "", 46f, Color.white, bold: true);
             Title(b, "Number", UiPlace.Center(280, 170, 0, 10), (i + 1).ToString(), 130f);
@@ -233,7 +234,7 @@ public static class GameScenes
         RoundButton(rt, "Left", UiPlace.Center(130, 130, -440, -405), UiIcons.Back, () => Scroll(strip, +1));
         var right = RoundButton(rt, "Right", UiPlace.Center(130, 130, 440, -405), UiIcons.Back, () => Scroll(strip, -1));
         right.transform.Find("Icon")!.localScale = new Vector3(-1f, 1f, 1f); // the left arrow, mirrored
-        BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 190, 0, 460), "PLAY", () => SceneManager.LoadScene(Game));
+        BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 190, 0, 460), "PLAY", LevelSelectionHandler.PlayStored);
         BackKeyButton.Mark(RoundButton(rt, "Back", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.Home, () => ui.ShowPage(0)));
         return page;
     }
