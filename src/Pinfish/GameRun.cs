@@ -133,7 +133,8 @@ public sealed class GameRun
             _settledAt = clock.UnscaledTime;
             return;
         }
-        if (clock.UnscaledTime > OpeningLimitSeconds + Player!.PlannedSeconds + _within + ResultLimitSeconds + HardLimitSlackSeconds)
+        if (clock.UnscaledTime > Math.Min(OpeningLimitSeconds + Player!.PlannedSeconds + _within + ResultLimitSeconds, LevelRuns.MaxRunSeconds) + HardLimitSlackSeconds
+            || clock.Time > LevelRuns.MaxRunSeconds)
         {
             Give($"the run of level {Level} had not ended after {clock.UnscaledTime:0} s (game time {clock.Time:0} s)");
             return;

@@ -28,6 +28,44 @@ internal static class FieldValues
         "rows", "columns", "mass", "duration", "total", "particleLifeTime", "blobScale",
     };
 
+    /// <summary>
+    /// Bounds of the members that size or drive work (geometry that the physics and the liquid
+    /// grid walk, counts that allocate, rates and spacings that loops step by), by member name
+    /// whichever component carries them: (smallest, largest) for a number, and for each
+    /// coordinate of a vector. A value outside is refused at load, before it can hang a frame.
+    /// </summary>
+    private static readonly Dictionary<string, (double Min, double Max)> Limits = MakeLimits();
+
+    /// <summary>Any other number of a component field: finite as a float, and at most this large
+    /// either way (world units, seconds, degrees: nothing in a level comes near).</summary>
+    public const double MaxMagnitude = 100_000;
+
+    private static Dictionary<string, (double, double)> MakeLimits()
+    {
+        var d = new Dictionary<string, (double, double)>(StringComparer.Ordinal);
+        void Set((double, double) range, params string[] names)
+        {
+            foreach (var n in names) d[n] = range;
+        }
+        // Geometry, world units: a level is 20 units tall.
+        Set((-100, 100), "size", "radius", "edgeRadius", "cornerRadius", "outlineWidth", "ringThickness", "width", "length",
+            "backLength", "hubRadius", "handleRadius", "dotRadius", "shapeRadius", "blobScale", "startSize", "endSize",
+            "thickness", "distanceToMove", "edgeWidth", "endScale", "offset", "orthographicSize");
+        // Steps that drawing loops take along a length: never (nearly) zero.
+        Set((0.02, 100), "dotSpacing", "stripeSpacing");
+        // Counts that allocate or loop.
+        Set((0, 1000), "rows", "columns", "total", "teeth", "spikes");
+        Set((0, Pinfish.Platform.Physics.PhysicsConfig.MaxLevelParticles), "maxParticles");
+        Set((0, 10_000), "emissionRate");
+        // Seconds.
+        Set((-3600, 3600), "duration", "delay", "_delay", "_time", "beginDelay", "particleLifeTime", "startLifetime", "Tval", "Timeval");
+        // Speeds and forces.
+        Set((-10_000, 10_000), "speed", "Mspeed", "startSpeed", "rotationSpeed", "velocityFactor", "velocityOnHit", "wagRate", "torque");
+        Set((-100, 100), "gravityScale", "gravityModifier");
+        Set((0, 10_000), "mass");
+        return d;
+    }
+
     internal abstract class Bound
     {
         internal sealed class Literal(object? value) : Bound
@@ -120,16 +158,17 @@ internal static class FieldValues
         else if (t == typeof(float) || t == typeof(double) || t == typeof(decimal))
         {
             if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d)) return Fail("expects a number", out reason);
+            if (t == typeof(float) && !float.IsFinite((float)d)) return Fail($"{v.GetRawText()} does not fit in a float", out reason);
             value = System.Convert.ChangeType(d, t, CultureInfo.InvariantCulture);
         }
         else if (t == typeof(Vector2))
         {
-            if (!TryVector(v, 0f, out var v3) || v.GetArrayLength() != 2) return Fail("expects [x, y]", out reason);
+            if (!TryVector(v, 0f, out var v3) || v.GetArrayLength() != 2) return Fail("expects [x, y] (numbers that fit in a float)", out reason);
             value = new Vector2(v3.X, v3.Y);
         }
         else if (t == typeof(Vector3))
         {
-            if (!TryVector(v, 0f, out var v3)) return Fail("expects [x, y] or [x, y, z]", out reason);
+            if (!TryVector(v, 0f, out var v3)) return Fail("expects [x, y] or [x, y, z] (numbers that fit in a float)", out reason);
             value = v3;
         }
         else if (t == typeof(Color))
@@ -297,15 +336,40 @@ internal static class FieldValues
                 return false;
             }
         }
-        if (!NonNegativeNames.Contains(member.Name)) return true;
-        var negative = value switch
+        if (NonNegativeNames.Contains(member.Name))
         {
-            Vector2 v2 => v2.X < 0 || v2.Y < 0,
-            Vector3 v3 => v3.X < 0 || v3.Y < 0 || v3.Z < 0,
-            _ => number < 0,
+            var negative = value switch
+            {
+                Vector2 v2 => v2.X < 0 || v2.Y < 0,
+                Vector3 v3 => v3.X < 0 || v3.Y < 0 || v3.Z < 0,
+                _ => number < 0,
+            };
+            if (negative)
+            {
+                reason = $"must not be negative (got {Show(value)})";
+                return false;
+            }
+        }
+        return WithinLimits(value, number, member.Name, out reason);
+    }
+
+    // The member's own bounds where it has some, else only the general magnitude for fractions.
+    private static bool WithinLimits(object value, double? number, string name, out string? reason)
+    {
+        reason = null;
+        var named = Limits.TryGetValue(name, out var limit);
+        var fraction = value is float or double || value is Vector2 or Vector3;
+        if (!named && !fraction) return true;
+        var (min, max) = named ? limit : (-MaxMagnitude, MaxMagnitude);
+        bool Fits(double x) => x >= min && x <= max;
+        var fits = value switch
+        {
+            Vector2 v2 => Fits(v2.X) && Fits(v2.Y),
+            Vector3 v3 => Fits(v3.X) && Fits(v3.Y) && Fits(v3.Z),
+            _ => number is not { } n || Fits(n),
         };
-        if (negative) reason = $"must not be negative (got {Show(value)})";
-        return !negative;
+        if (!fits) reason = $"{Show(value)} is out of range {Show(min)}..{Show(max)}";
+        return fits;
     }
 
     private static string Show(object value) => value switch
@@ -327,7 +391,7 @@ internal static class FieldValues
         var i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d)) return false;
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !float.IsFinite((float)d)) return false;
             c[i++] = (float)d;
         }
         result = new Vector3(c[0], c[1], c[2]);

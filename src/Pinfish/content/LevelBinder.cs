@@ -16,6 +16,9 @@ public static class LevelBinder
     private const string LevelHandlerType = "LevelHandler";
     private const string TimevalField = "Timeval";
 
+    /// <summary>Components that make a fill of rows × columns particles.</summary>
+    private static readonly string[] ParticleMakers = ["WaterCreator", "ParticleGenerator"];
+
     /// <summary>Throws <see cref="LevelValidationException"/> listing every problem of the file.</summary>
     public static void Check(LevelFile file) => Bind(file);
 
@@ -206,6 +209,27 @@ public static class LevelBinder
             placed += positions.Count;
             groups.Add(new GroupPlan { Spec = g, TemplatePath = path, TemplateId = templateId, Layer = layer, Positions = positions });
         }
+
+        // ---- the level's particles, every maker together ----
+        var made = placed;
+        (string Id, string Label)? largest = null;
+        long largestCount = 0;
+        foreach (var spec in specs.Values)
+            foreach (var c in plans[spec.Id].Components)
+            {
+                if (Array.IndexOf(ParticleMakers, c.Type.Name) < 0) continue;
+                long Count(string field) => c.Fields.FirstOrDefault(f => f.Member.Name == field)?.Value is FieldValues.Bound.Literal { Value: int n } ? n : 0;
+                var fill = Count("rows") * Count("columns");
+                made += fill;
+                if (fill > largestCount)
+                {
+                    largestCount = fill;
+                    largest = (spec.Id, $"{c.Type.Name}.rows");
+                }
+            }
+        if (made > Pinfish.Platform.Physics.PhysicsConfig.MaxLevelParticles)
+            Error(largest?.Id ?? "", largest?.Label ?? "particles",
+                $"the level's particles add up to {made} ({placed} placed, {made - placed} from creators and generators), more than the {Pinfish.Platform.Physics.PhysicsConfig.MaxLevelParticles} a level may hold (about 600 is a full level)");
 
         // ---- plays ----
         foreach (var (line, where) in new[] { (file.Solution, "solution"), (file.LosingLine, "losingLine") })

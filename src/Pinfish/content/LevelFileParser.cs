@@ -20,6 +20,23 @@ public static class LevelFileParser
     /// <summary>Seconds a play may take after its last step to reach its outcome, by default.</summary>
     public const float DefaultWithinSeconds = 30f;
 
+    /// <summary>Largest coordinate a level file may give (positions, points, drags), world units
+    /// either way: a level is 20 units tall, and the physics walks whatever lies between.</summary>
+    public const float MaxCoordinate = 1000f;
+
+    /// <summary>Largest scale of an object, either way.</summary>
+    public const float MaxScale = 100f;
+
+    /// <summary>Closest spacing of a particle rectangle's grid, world units.</summary>
+    public const float MinParticleSpacing = 0.05f;
+
+    /// <summary>Longest time a play may give anywhere (a step's start, duration or wait, or its
+    /// "within"), seconds: the tools that play it stop at a fixed limit of their own.</summary>
+    public const float MaxPlaySeconds = 600f;
+
+    /// <summary>Most steps of one play, and corners of one drag.</summary>
+    public const int MaxPlaySteps = 1000, MaxDragCorners = 100;
+
     /// <summary>Vehicle sets are numbered 0..MaxTruckSet.</summary>
     public const int MaxTruckSet = 4;
 
@@ -249,7 +266,7 @@ public static class LevelFileParser
                 else Error(id, "recipe", "must be a recipe name or a list of names");
             }
 
-            Vector3? scale = o.TryGetProperty("scale", out _) ? Vec3(o, id, "scale", Vector3.One, 1f) : null;
+            Vector3? scale = o.TryGetProperty("scale", out _) ? Vec3(o, id, "scale", Vector3.One, 1f, max: MaxScale) : null;
             return new ObjectSpec
             {
                 Id = id,
@@ -258,7 +275,7 @@ public static class LevelFileParser
                 Layer = layer,
                 Parent = Str(o, id, "parent"),
                 Position = Vec3(o, id, "position", Vector3.Zero, 0f),
-                Rotation = Float(o, id, "rotation", 0f),
+                Rotation = Float(o, id, "rotation", 0f, max: 36000f),
                 Scale = scale,
                 Active = Bool(o, id, "active", true),
                 From = Str(o, id, "from"),
@@ -359,14 +376,15 @@ public static class LevelFileParser
                 if (!rect.TryGetProperty("size", out var se)) Error(id, "rect.size", "is missing");
                 else
                 {
-                    var s3 = Vec3(rect, id, "rect.size", Vector3.Zero, 0f, se);
+                    // Its drops are counted against the level's limit, which bounds the work.
+                    var s3 = Vec3(rect, id, "rect.size", Vector3.Zero, 0f, se, float.MaxValue);
                     if (s3.X < 0 || s3.Y < 0) Error(id, "rect.size", $"must not be negative (got {s3.X}, {s3.Y})");
                     size = new Vector2(s3.X, s3.Y);
                 }
             }
 
             var spacing = Float(g, id, "spacing", DefaultParticleSpacing);
-            if (!(spacing > 0f)) Error(id, "spacing", $"must be greater than 0 (got {spacing})");
+            if (!(spacing >= MinParticleSpacing)) Error(id, "spacing", $"must be greater than 0, at least {MinParticleSpacing} (got {spacing})");
 
             var points = new List<Vector2>();
             if (g.TryGetProperty("points", out var pts))
@@ -375,7 +393,9 @@ public static class LevelFileParser
                 else
                 {
                     var i = 0;
-                    foreach (var p in pts.EnumerateArray())
+                    if (pts.GetArrayLength() > Pinfish.Platform.Physics.PhysicsConfig.MaxLevelParticles)
+                        Error(id, "points", $"lists {pts.GetArrayLength()} drops, more than the {Pinfish.Platform.Physics.PhysicsConfig.MaxLevelParticles} a level may place");
+                    else foreach (var p in pts.EnumerateArray())
                     {
                         var v = Vec3(g, id, $"points[{i++}]", Vector3.Zero, 0f, p);
                         points.Add(new Vector2(v.X, v.Y));
@@ -414,7 +434,7 @@ public static class LevelFileParser
                     default: Error("", where + ".expect", $"must be \"complete\" or \"fail\" (got \"{exEl.GetString()}\")"); break;
                 }
             }
-            var within = Float(e, "", where + ".within", DefaultWithinSeconds, e.TryGetProperty("within", out var w) ? w : null);
+            var within = Float(e, "", where + ".within", DefaultWithinSeconds, e.TryGetProperty("within", out var w) ? w : null, MaxPlaySeconds);
             if (!(within > 0f)) Error("", where + ".within", "must be greater than 0 seconds");
 
             var actions = new List<PlayAction>();
@@ -425,6 +445,11 @@ public static class LevelFileParser
             }
             var clock = 0f;
             var i = 0;
+            if (arr.GetArrayLength() > MaxPlaySteps)
+            {
+                Error("", where + ".actions", $"has {arr.GetArrayLength()} steps, more than {MaxPlaySteps}");
+                return new PlayLine(expect, actions, within);
+            }
             foreach (var a in arr.EnumerateArray())
             {
                 var at = $"{where}[{i++}]";
@@ -438,7 +463,7 @@ public static class LevelFileParser
                 float? start = null;
                 if (a.TryGetProperty("at", out var atEl))
                 {
-                    start = Float(a, "", at + ".at", 0f, atEl);
+                    start = Float(a, "", at + ".at", 0f, atEl, MaxPlaySeconds);
                     if (start < 0f) Error("", at + ".at", "must not be negative");
                     else if (start < clock - 1e-4f) Error("", at + ".at", $"starts at {start} s, before the previous step ends at {clock} s");
                 }
@@ -457,12 +482,13 @@ public static class LevelFileParser
                         var target = StrValue(a.GetProperty("drag"), at + ".drag");
                         if (!a.TryGetProperty("by", out var by)) Error("", at + ".by", "a drag needs \"by\": [dx, dy] in world units");
                         var v = by.ValueKind == JsonValueKind.Undefined ? Vector3.Zero : Vec3(a, "", at + ".by", Vector3.Zero, 0f, by);
-                        var d = Float(a, "", at + ".duration", 0.5f, a.TryGetProperty("duration", out var de) ? de : null);
+                        var d = Float(a, "", at + ".duration", 0.5f, a.TryGetProperty("duration", out var de) ? de : null, MaxPlaySeconds);
                         if (!(d > 0f)) Error("", at + ".duration", "must be greater than 0 seconds");
                         var via = new List<Vector2>();
                         if (a.TryGetProperty("via", out var viaEl))
                         {
                             if (viaEl.ValueKind != JsonValueKind.Array) Error("", at + ".via", "must be an array of [dx, dy] corners");
+                            else if (viaEl.GetArrayLength() > MaxDragCorners) Error("", at + ".via", $"has {viaEl.GetArrayLength()} corners, more than {MaxDragCorners}");
                             else
                             {
                                 var k = 0;
@@ -478,7 +504,7 @@ public static class LevelFileParser
                     }
                     default:
                     {
-                        var d = Float(a, "", at + ".wait", 0f, a.GetProperty("wait"));
+                        var d = Float(a, "", at + ".wait", 0f, a.GetProperty("wait"), MaxPlaySeconds);
                         if (d < 0f) Error("", at + ".wait", "must not be negative");
                         if (a.TryGetProperty("by", out _) || a.TryGetProperty("via", out _) || a.TryGetProperty("duration", out _)) Error("", at, "a wait takes its seconds as its value");
                         actions.Add(new PlayAction(PlayActionKind.Wait, t, null, Vector2.Zero, Math.Max(d, 0f)));
@@ -487,6 +513,7 @@ public static class LevelFileParser
                 }
                 clock = actions[^1].End;
             }
+            if (clock > MaxPlaySeconds) Error("", where + ".actions", $"the play runs {clock:0.#} s, longer than {MaxPlaySeconds:0} s");
             return new PlayLine(expect, actions, within);
         }
 
@@ -535,24 +562,41 @@ public static class LevelFileParser
             return n;
         }
 
-        private float Float(JsonElement o, string id, string key, float fallback, JsonElement? given = null)
+        // Numbers must fit in a float and lie within max either way (coordinates unless told).
+        private float Float(JsonElement o, string id, string key, float fallback, JsonElement? given = null, float max = MaxCoordinate)
         {
             JsonElement v;
             if (given is { } g) v = g;
             else if (!o.TryGetProperty(key, out v)) return fallback;
-            if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d)) return (float)d;
-            Error(id, key, "must be a number");
-            return fallback;
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !float.IsFinite((float)d))
+            {
+                Error(id, key, "must be a number that fits in a float");
+                return fallback;
+            }
+            if (Math.Abs(d) > max)
+            {
+                Error(id, key, $"{v.GetRawText()} is out of range {-max}..{max}");
+                return fallback;
+            }
+            return (float)d;
         }
 
-        private Vector3 Vec3(JsonElement o, string id, string key, Vector3 fallback, float defaultZ, JsonElement? given = null)
+        private Vector3 Vec3(JsonElement o, string id, string key, Vector3 fallback, float defaultZ, JsonElement? given = null, float max = MaxCoordinate)
         {
             JsonElement v;
             if (given is { } g) v = g;
             else if (!o.TryGetProperty(key, out v)) return fallback;
-            if (FieldValues.TryVector(v, defaultZ, out var vec)) return vec;
-            Error(id, key, "must be [x, y] or [x, y, z]");
-            return fallback;
+            if (!FieldValues.TryVector(v, defaultZ, out var vec))
+            {
+                Error(id, key, "must be [x, y] or [x, y, z] of numbers that fit in a float");
+                return fallback;
+            }
+            if (Math.Abs(vec.X) > max || Math.Abs(vec.Y) > max || Math.Abs(vec.Z) > max)
+            {
+                Error(id, key, $"{v.GetRawText()} is out of range {-max}..{max}");
+                return fallback;
+            }
+            return vec;
         }
     }
 }

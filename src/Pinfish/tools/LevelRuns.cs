@@ -86,6 +86,11 @@ public sealed class LevelRuns
     /// stopped whatever the game's clock says.</summary>
     public const float HardLimitSlackSeconds = 60f;
 
+    /// <summary>The fixed limit of every run, seconds of game and of frame time, whatever its level
+    /// file's play asks for: the longest play a file may hold (its steps and its "within") with
+    /// the opening fits well inside.</summary>
+    public const float MaxRunSeconds = 1800f;
+
     /// <summary>Screen the runs are played on, pixels: the desktop window's default picture.</summary>
     public const int ScreenWidth = 540, ScreenHeight = 960;
 
@@ -237,7 +242,8 @@ public sealed class LevelRuns
             else if (gm != null && gm.IsLf) outcome = RunOutcome.Failed;
             if (outcome != RunOutcome.None) break;
             // Game time may stand still (a page that pauses the game); real time never does.
-            if (clock.UnscaledTime - unscaled0 > OpeningLimitSeconds + player.PlannedSeconds + within + HardLimitSlackSeconds)
+            if (clock.UnscaledTime - unscaled0 > Math.Min(OpeningLimitSeconds + player.PlannedSeconds + within, MaxRunSeconds) + HardLimitSlackSeconds
+                || clock.Time - time0 > MaxRunSeconds)
             {
                 problems.Add($"the run had not ended after {clock.UnscaledTime - unscaled0:0} s (game time {clock.Time - time0:0} s)");
                 break;

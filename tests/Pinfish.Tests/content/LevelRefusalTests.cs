@@ -58,6 +58,28 @@ public class LevelRefusalTests
         { "bad outcome", LevelFixtures.Doc(Pin, """ "losingLine": { "expect": "lose", "actions": [] } """), "", "losingLine.expect", "\"complete\" or \"fail\"" },
         { "help hand on a missing object", LevelFixtures.Doc(Pin, "\"helpPin\": \"pin7\""), "", "helpPin", "no object has the id \"pin7\"" },
         { "not JSON", "{ \"number\": 3, ", "", "", "is not valid JSON" },
+        // Values that size or drive work: finite as a float, and within what fits the field.
+        { "scale beyond a float", LevelFixtures.Doc("""{ "id": "a", "scale": [1e39, 1e39] }"""), "a", "scale", "fit in a float" },
+        { "scale too large", LevelFixtures.Doc("""{ "id": "a", "scale": [1000, 1] }"""), "a", "scale", "out of range -100..100" },
+        { "position far away", LevelFixtures.Doc("""{ "id": "a", "position": [1e7, 0] }"""), "a", "position", "out of range -1000..1000" },
+        { "rotation beyond a float", LevelFixtures.Doc("""{ "id": "a", "rotation": 1e39 }"""), "a", "rotation", "fits in a float" },
+        { "field beyond a float", LevelFixtures.Doc("""{ "id": "a", "components": [ { "type": "FixturePin", "delay": 1e39 } ] }"""), "a", "FixturePin.delay", "does not fit in a float" },
+        { "vector field beyond a float", LevelFixtures.Doc("""{ "id": "a", "components": [ { "type": "BoxCollider2D", "size": [1e39, 1] } ] }"""), "a", "BoxCollider2D.size", "fit in a float" },
+        { "collider the size of the world", LevelFixtures.Doc("""{ "id": "a", "components": [ { "type": "BoxCollider2D", "size": [1e6, 1] } ] }"""), "a", "BoxCollider2D.size", "out of range -100..100" },
+        { "emission rate past counting", LevelFixtures.Doc("""{ "id": "a", "components": [ { "type": "ParticleSystem", "emissionRate": 1e10 } ] }"""), "a", "ParticleSystem.emissionRate", "out of range 0..10000" },
+        { "effect without a particle cap", LevelFixtures.Doc("""{ "id": "a", "components": [ { "type": "ParticleSystem", "maxParticles": 2000000000 } ] }"""), "a", "ParticleSystem.maxParticles", "out of range 0..5000" },
+        { "pipe of two billion points", LevelFixtures.Doc("""{ "id": "a", "components": [ { "type": "PipeConnector", "total": 2000000000 } ] }"""), "a", "PipeConnector.total", "out of range 0..1000" },
+        { "stripes with no spacing", LevelFixtures.Doc("""{ "id": "a", "components": [ { "type": "ConveyorLook", "stripeSpacing": 0 } ] }"""), "a", "ConveyorLook.stripeSpacing", "out of range 0.02..100" },
+        { "general number far too large", LevelFixtures.Doc("""{ "id": "a", "components": [ { "type": "FixturePin", "offset": [0, 1e9] } ] }"""), "a", "FixturePin.offset", "out of range -100..100" },
+        { "creators over the level's particles", LevelFixtures.Doc("""
+            { "id": "c1", "components": [ { "type": "WaterCreator", "rows": 50, "columns": 50 } ] },
+            { "id": "c2", "components": [ { "type": "ParticleGenerator", "rows": 40, "columns": 70 } ] }
+            """, """ "particles": [ { "id": "w", "kind": "water", "points": [[0, 0], [1, 0]] } ] """), "c2", "ParticleGenerator.rows", "add up to 5302 (2 placed, 5300 from creators and generators)" },
+        { "points past the level's particles", LevelFixtures.Doc("", """ "particles": [ { "id": "w", "kind": "water", "points": [""" + string.Join(", ", Enumerable.Repeat("[0, 0]", 5001)) + """] } ] """), "w", "points", "more than the 5000" },
+        { "a wait of ages", LevelFixtures.Doc(Pin, """ "solution": { "actions": [ { "wait": 1e30 } ] } """), "", "solution[0].wait", "out of range -600..600" },
+        { "a play longer than a run", LevelFixtures.Doc(Pin, """ "solution": { "actions": [ { "wait": 500 }, { "tap": "pin1", "at": 550 }, { "drag": "pin1", "by": [1, 0], "duration": 500 } ] } """), "", "solution.actions", "longer than 600 s" },
+        { "an outcome awaited for ages", LevelFixtures.Doc(Pin, """ "solution": { "within": 1e9, "actions": [] } """), "", "solution.within", "out of range" },
+        { "a drag across the world", LevelFixtures.Doc(Pin, """ "solution": { "actions": [ { "drag": "pin1", "by": [1e6, 0] } ] } """), "", "solution[0].by", "out of range" },
     };
 
     [Theory]

@@ -154,11 +154,13 @@ public sealed class ParticleSystem : Renderer
             float before = cycleTime;
             cycleTime += dt;
             emitCarry += emissionRate * dt;
-            while (emitCarry >= 1f)
-            {
-                emitCarry -= 1f;
-                Spawn();
-            }
+            // The whole particles due, but never more than the effect has room for: past 2^24 a
+            // carry counted down one by one would never change, and the frame would never end.
+            if (!float.IsFinite(emitCarry)) emitCarry = 0f;
+            var due = MathF.Floor(emitCarry);
+            emitCarry -= due;
+            var spawn = (int)MathF.Min(due, Math.Max(0, maxParticles - count));
+            for (int i = 0; i < spawn; i++) Spawn();
             while (nextBurst < bursts.Count && bursts[nextBurst].time <= cycleTime)
             {
                 if (bursts[nextBurst].time >= before || before == 0f) Emit(bursts[nextBurst].count);

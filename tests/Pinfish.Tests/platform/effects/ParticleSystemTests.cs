@@ -130,4 +130,24 @@ public class ParticleSystemTests
         Assert.NotEmpty(dropCatcher.From);
         Assert.Same(gas.gameObject, dropCatcher.From[0]);
     }
+    // A rate too high to count down one by one (a carry past 2^24 never changes when 1 is taken
+    // off it) fills the effect to its cap in one frame, and the frame ends. The watchdog only
+    // turns a hang into a failure.
+    [Fact]
+    public async Task A_rate_past_counting_fills_the_effect_to_its_cap_and_the_frame_ends()
+    {
+        var frames = Task.Run(() =>
+        {
+            using var s = new PhysicsScene();
+            ParticleSystem ps = Effect(0, 0, p =>
+            {
+                p.emissionRate = 1e10f;
+                p.maxParticles = 50;
+                p.startLifetime = 5f;
+            });
+            s.Host.RunFrames(3);
+            return ps.particleCount;
+        });
+        Assert.Equal(50, await frames.WaitAsync(TimeSpan.FromMinutes(1)));
+    }
 }
