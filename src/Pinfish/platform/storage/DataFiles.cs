@@ -62,7 +62,9 @@ public static class DataFiles
     {
         if (Native.Flags() is { } f)
         {
-            int flags = write ? f.WriteOnly | f.Append | f.Create | f.NoFollow | f.CloseOnExec : f.NoFollow | f.CloseOnExec;
+            // O_NONBLOCK only matters for a planted pipe, which would otherwise hold the open (and
+            // the game's start) until someone writes to it; regular files ignore it.
+            int flags = (write ? f.WriteOnly | f.Append | f.Create : 0) | f.NoFollow | f.CloseOnExec | f.NonBlock;
             int fd = Native.open(path, flags, 0b110_100_100); // rw-r--r-- when created
             if (fd < 0)
             {
@@ -73,7 +75,13 @@ public static class DataFiles
                 throw new IOException($"{path} could not be opened ({Marshal.GetPInvokeErrorMessage(errno)})");
             }
             var handle = new SafeFileHandle(fd, ownsHandle: true);
-            return new FileStream(handle, write ? FileAccess.Write : FileAccess.Read);
+            var stream = new FileStream(handle, write ? FileAccess.Write : FileAccess.Read);
+            if (!stream.CanSeek)
+            {
+                stream.Dispose();
+                throw new IOException($"{path} is not a regular file");
+            }
+            return stream;
         }
         if (IsLink(path)) throw new SymbolicLinkException(path);
         return write
@@ -83,7 +91,7 @@ public static class DataFiles
 
     private static class Native
     {
-        public readonly record struct OpenFlags(int WriteOnly, int Create, int Append, int NoFollow, int CloseOnExec, int LoopErrno);
+        public readonly record struct OpenFlags(int WriteOnly, int Create, int Append, int NoFollow, int CloseOnExec, int NonBlock, int LoopErrno);
 
         /// <summary>open(2) flag values of this system, or null where they are not known here.</summary>
         public static OpenFlags? Flags()
@@ -92,8 +100,8 @@ public static class DataFiles
             {
                 return RuntimeInformation.ProcessArchitecture switch
                 {
-                    Architecture.X64 or Architecture.X86 => new OpenFlags(1, 0x40, 0x400, 0x20000, 0x80000, 40),
-                    Architecture.Arm64 or Architecture.Arm => new OpenFlags(1, 0x40, 0x400, 0x8000, 0x80000, 40),
+                    Architecture.X64 or Architecture.X86 => new OpenFlags(1, 0x40, 0x400, 0x20000, 0x80000, 0x800, 40),
+                    Architecture.Arm64 or Architecture.Arm => new OpenFlags(1, 0x40, 0x400, 0x8000, 0x80000, 0x800, 40),
                     _ => null,
                 };
             }

@@ -143,6 +143,7 @@ public class DamagedSettingsTests : IDisposable
     {
         var data = new TheoryData<string> { "link", "directory" };
         if (!OperatingSystem.IsWindows() && !Environment.IsPrivilegedProcess) data.Add("no permission");
+        if (OperatingSystem.IsLinux()) data.Add("pipe"); // opening it for reading would wait for a writer
         return data;
     }
 
@@ -163,6 +164,10 @@ public class DamagedSettingsTests : IDisposable
             case "directory":
                 System.IO.File.Delete(SettingsPath);
                 Directory.CreateDirectory(SettingsPath);
+                break;
+            case "pipe":
+                System.IO.File.Delete(SettingsPath);
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [SettingsPath])) mkfifo.WaitForExit();
                 break;
             case "no permission" when !OperatingSystem.IsWindows():
                 System.IO.File.SetUnixFileMode(SettingsPath, UnixFileMode.None);
