@@ -172,6 +172,8 @@ public class ChestHandler : Behaviour
 
         var chest = index >= 0 && index < chests.Count ? chests[index] : null;
         var prize = DrawPrize();
+        // Booked with the spent keys, in the same write: a crash before the coins land loses neither.
+        StoreManager.BookCoins(prize);
         if (chest != null)
         {
             ShowPart(chest, CoinIconName, true);
@@ -201,7 +203,7 @@ public class ChestHandler : Behaviour
         if (_prizesOwed >= prize)
         {
             _prizesOwed -= prize;
-            StoreManager.AddCoins(prize, true);
+            StoreManager.PayBooked(prize);
         }
 
         if (chestsOpen > PicksPerSet - 1)
@@ -229,7 +231,7 @@ public class ChestHandler : Behaviour
         if (_prizesOwed <= 0) return;
         var owed = _prizesOwed;
         _prizesOwed = 0;
-        StoreManager.AddCoins(owed, true);
+        StoreManager.PayBooked(owed);
     }
 
     private static void Settle(GameObject chest)

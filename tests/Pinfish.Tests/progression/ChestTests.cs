@@ -92,6 +92,19 @@ public class ChestTests
     }
 
     [Fact]
+    public void The_spent_keys_and_the_prize_are_stored_together_and_the_wallet_counts_it_when_it_lands()
+    {
+        var p = new Page();
+        p.Pick(2);
+        int prize = int.Parse(p.Prize(2));
+        // The frame that spends the keys also books the prize, so one write holds both.
+        Assert.Equal((0, prize, 0), (p.Keys, PlayerPrefs.GetInt(GameEnums.coinsBooked), StoreManager.GetCoins()));
+        p.F.Host.RunSeconds(2.1f);
+        Assert.Equal(prize, StoreManager.GetCoins());
+        Assert.False(PlayerPrefs.HasKey(GameEnums.coinsBooked));
+    }
+
+    [Fact]
     public void Every_prize_is_a_multiple_of_ten_from_100_to_490_and_each_can_come()
     {
         var seen = new HashSet<int>();
