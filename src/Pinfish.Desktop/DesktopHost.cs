@@ -59,6 +59,7 @@ public sealed class DesktopHost : IDisposable
         SyncScreen();
         engine.InputSource = new RaylibInputSource(() => _window.Picture);
         engine.SetService<IDeviceBridge>(Bridge);
+        engine.SetService<IDisplaySettings>(new WindowDisplay(capFrameRate: !benchmark));
         AudioSystem.Install(engine, _audio);
     }
 

@@ -57,6 +57,8 @@ public static class Program
     {
         // A tool started by another run of this program ends when that run ends.
         ParentWatch.StartIfAsked();
+        if (options.Mode == RunModes.Reminders)
+            return ReminderDelivery.Run(DataFolder.Resolve(options.DataDir), Console.Out);
         // The level tools run headless; only the contact sheet opens a window, to draw in.
         if ((options.Mode & RunModes.Tools) != 0)
             return ToolCommands.Run(options, Console.Out, Console.Error, () => ContactSheetRenderer.TryCreate(Console.Error));

@@ -109,6 +109,9 @@ public static class GameBoot
 
         BaseGame.GameManager.testKeys = o.TestKeys;
         PlugSeams();
+        // The games service, reminders and analytics live beside the settings; a scratch run keeps
+        // them in memory, so trying a level leaves no score, reminder or event behind.
+        OutsideServices.Install(engine, OutsideServices.Open(settings is { Scratch: false } place ? place.Folder : null));
         GameScenes.Register(engine, levels);
         if (o.Scene is { } scene && engine.Scenes.IndexOf(scene) < 0)
             throw new GameBootException($"--scene {scene}: there is no such scene; the game has {string.Join(", ", SceneNames(engine))}");

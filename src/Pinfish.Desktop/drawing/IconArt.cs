@@ -149,6 +149,26 @@ public static class IconArt
                 p.Circle(new Vector2(-0.22f, -0.2f), 0.1f, w);
                 p.Circle(new Vector2(0.3f, -0.2f), 0.1f, w);
                 break;
+            case UiIcons.Podium:
+                p.RoundedRect(new Vector2(0, -0.12f), new Vector2(0.3f, 0.56f), 0.04f, w);
+                p.RoundedRect(new Vector2(-0.3f, -0.2f), new Vector2(0.28f, 0.4f), 0.04f, w);
+                p.RoundedRect(new Vector2(0.3f, -0.25f), new Vector2(0.28f, 0.3f), 0.04f, w);
+                Star(p, new Vector2(0, 0.34f), 0.14f, 0.06f, w);
+                break;
+            case UiIcons.Trophy:
+                p.Polygon([new Vector2(-0.3f, 0.4f), new Vector2(0.3f, 0.4f), new Vector2(0.22f, 0.02f), new Vector2(0, -0.1f), new Vector2(-0.22f, 0.02f)], w);
+                p.Ring(new Vector2(-0.3f, 0.22f), 0.08f, 0.15f, 90, 270, w);
+                p.Ring(new Vector2(0.3f, 0.22f), 0.08f, 0.15f, -90, 90, w);
+                p.Rect(new Vector2(0, -0.2f), new Vector2(0.1f, 0.2f), w);
+                p.RoundedRect(new Vector2(0, -0.36f), new Vector2(0.42f, 0.12f), 0.04f, w);
+                break;
+            case UiIcons.Bell:
+                p.Circle(new Vector2(0, 0.08f), 0.26f, w);
+                p.Rect(new Vector2(0, -0.1f), new Vector2(0.52f, 0.3f), w);
+                p.RoundedRect(new Vector2(0, -0.26f), new Vector2(0.7f, 0.1f), 0.05f, w);
+                p.Circle(new Vector2(0, -0.37f), 0.08f, w);
+                p.Circle(new Vector2(0, 0.38f), 0.06f, w);
+                break;
             default:
                 p.Circle(Vector2.Zero, 0.3f, w);
                 break;

@@ -225,7 +225,7 @@ public class GameManager : Behaviour
         InitLevel();
         UIHandlerBase.starsCollected = 0;
         if (AdManager.instance != null)
-            AdManager.instance.RunActions(AdManager.PageType.InGame, LevelSelectionHandler.currentLevel + 1, 0);
+            AdManager.instance.RunActions(AdManager.PageType.InGame, LevelSelectionHandler.currentLevel, 0);
         if (_waterType == WaterType.type1) Physics2D.IgnoreLayerCollision(WaterLayer, WaterPassLayer, true);
     }
 
@@ -326,7 +326,7 @@ public class GameManager : Behaviour
         }
 
         if (AdManager.instance != null)
-            AdManager.instance.ShowRatePopWithCallback(LevelSelectionHandler.currentLevel + 1, OpenCompletePage);
+            AdManager.instance.ShowRatePopWithCallback(LevelSelectionHandler.currentLevel, OpenCompletePage);
         else
             OpenCompletePage();
     }

@@ -52,5 +52,11 @@ public static class RunState
         WelcomePageHandler.ResetRunState();
         Pinfish.Monetisation.BuildSettings.ResetRunState();
         Pinfish.Platform.Services.NetworkReachability.Override = null;
+
+        // Engagement: the games service, reminders, analytics.
+        PlayServicesHandler.ResetRunState();
+        Notifynow.ResetRunState();
+        AnalyticsSetup.ResetRunState();
+        GamesServicePages.ResetRunState();
     }
 }

@@ -1,11 +1,16 @@
+using System.Collections;
+using System.Globalization;
 using Pinfish.Monetisation;
 using Pinfish.Platform.Objects;
+using Pinfish.Platform.Storage;
 
 /// <summary>
 /// The long-lived ad scheduler. Its settings and their defaults are in AdManager.Settings.cs (the
 /// remote configuration writes them); the page-entry decisions, rewarded videos and prompts build
-/// on the operations below, which today take their "nothing is due" path: reports are noted by
-/// nobody, the rating and upgrade checks continue at once, and a rewarded video is never granted.
+/// on the operations below. Of the page reports it makes the engagement steps today (the
+/// games-service calls, the one-time events, the analytics page event); the rest take their
+/// "nothing is due" path: the rating and upgrade checks continue at once, and a rewarded video is
+/// never granted.
 ///
 /// The seam is what the callers use and must keep working: the nested enumerations and delegate
 /// types, the single <see cref="instance"/> (set when the object is created, tested for presence
@@ -93,9 +98,87 @@ public partial class AdManager : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    /// <summary>Page-entry report: <paramref name="LvlNo"/> counted from 1, <paramref name="score"/> the
-    /// best score where the caller has one, else 0.</summary>
-    public virtual void RunActions(PageType CurrentPage, int LvlNo, int score) { }
+    /// <summary>Page-entry report: <paramref name="LvlNo"/> the level being played (counted from 1),
+    /// <paramref name="score"/> the best score where the caller has one, else 0. Makes the engagement
+    /// steps of each page and, last for every page, the analytics page event.</summary>
+    public virtual void RunActions(PageType CurrentPage, int LvlNo, int score)
+    {
+        switch (CurrentPage)
+        {
+            case PageType.Menu:
+                if (SessionCount >= PlayServicesStartFrom && PlayServicesHandler.instance != null)
+                    PlayServicesHandler.instance.CheckAutoSignIn();
+                OneTimeEvent("Menu", "MenuEvent");
+                break;
+            case PageType.LvlSelection:
+                OneTimeEvent("LevelSelection", "LevelSelectionEvent");
+                break;
+            case PageType.Upgrade:
+                OneTimeEvent("Upgrade", "UpgradeEvent");
+                break;
+            case PageType.InGame:
+                LevelEvent(LvlNo, "Start");
+                break;
+            case PageType.LCPage:
+                if (PlayServicesHandler.instance != null) PlayServicesHandler.instance.Check_UnlockAchievement(LvlNo);
+                if (score > 0) SubmitScore(score);
+                LevelEvent(LvlNo, "Complete");
+                break;
+            case PageType.LFPage:
+                LevelEvent(LvlNo, "Fail");
+                break;
+        }
+        if (AnalyticsSetup.Instance != null) AnalyticsSetup.Instance.SetGameAnalyticsEvent(CurrentPage, LvlNo);
+    }
+
+    /// <summary>One-time event <paramref name="eventName"/>: handed over once per device, the first
+    /// time stored <paramref name="key"/> is missing.</summary>
+    protected void OneTimeEvent(string eventName, string key)
+    {
+        if (PlayerPrefs.HasKey(key)) return;
+        PassEvent(eventName);
+        PlayerPrefs.SetInt(key, 1);
+    }
+
+    /// <summary>Level event <paramref name="what"/> (Start, Complete or Fail): levels 1 to 9 each have
+    /// their own ("3_Complete"), later levels share one ("Complete", key "CompleteEvent").</summary>
+    protected void LevelEvent(int LvlNo, string what)
+    {
+        if (LvlNo <= 9)
+        {
+            var marker = LvlNo.ToString(CultureInfo.InvariantCulture) + "_" + what;
+            OneTimeEvent(marker, marker);
+        }
+        else
+        {
+            OneTimeEvent(what, what + "Event");
+        }
+    }
+
+    /// <summary>Starts the event reporter for <paramref name="eventName"/>; it ends at once and
+    /// sends nothing.</summary>
+    public void PassEvent(string eventName) => StartCoroutine(EventReporter(eventName));
+
+    private static IEnumerator EventReporter(string eventName)
+    {
+        yield break;
+    }
+
+    /// <summary>Forwarders to the games service.</summary>
+    public virtual void ShowLeaderBoards()
+    {
+        if (PlayServicesHandler.instance != null) PlayServicesHandler.instance.ShowLeaderBoards();
+    }
+
+    public virtual void ShowAchievements()
+    {
+        if (PlayServicesHandler.instance != null) PlayServicesHandler.instance.ShowAchievements();
+    }
+
+    public virtual void SubmitScore(int score)
+    {
+        if (PlayServicesHandler.instance != null) PlayServicesHandler.instance.SubmitScoreToLB(score);
+    }
 
     /// <summary>Rating check at level complete; <paramref name="SuccessCallback"/> runs once, when the
     /// prompt is done or at once when it is not due.</summary>

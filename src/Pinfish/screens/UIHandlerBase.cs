@@ -288,7 +288,7 @@ public partial class UIHandlerBase : Behaviour
         yield return wait > 0f ? new WaitForSeconds(wait) : null;
         ShowPage(1);
         DisableRccCanvas();
-        Report(AdManager.PageType.LFPage, LevelSelectionHandler.currentLevel + 1, BestScore);
+        Report(AdManager.PageType.LFPage, LevelSelectionHandler.currentLevel, BestScore);
     }
 
     public void ContinueGame()

@@ -111,7 +111,7 @@ public class UiHandler : UIHandlerBase
     private void AskUpgradeThenNext()
     {
         if (AdManager.instance != null)
-            AdManager.instance.CheckUpgradeUnlockPopup(LevelSelectionHandler.currentLevel + 1, () => { if (this) OnNextFun(); });
+            AdManager.instance.CheckUpgradeUnlockPopup(LevelSelectionHandler.currentLevel, () => { if (this) OnNextFun(); });
         else
             OnNextFun();
     }
@@ -155,7 +155,7 @@ public class UiHandler : UIHandlerBase
     private static void ReportLevelComplete(int current)
     {
         if (AdManager.instance == null) return;
-        AdManager.instance.RunActions(AdManager.PageType.LC, current + 1, BestScore);
+        AdManager.instance.RunActions(AdManager.PageType.LC, current, BestScore);
         AdManager.instance.ShowLCMoreGames();
     }
 

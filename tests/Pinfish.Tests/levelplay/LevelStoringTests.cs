@@ -135,7 +135,7 @@ public class LevelStoringTests
         var f = new GameSceneFixture(storedLevel: 5, beforeFirstLoad: () => RecordingAdManager.Install());
         var ads = (RecordingAdManager)AdManager.instance!;
         f.UntilLevelShown();
-        Assert.Contains((AdManager.PageType.InGame, 6, 0), ads.Reports);
+        Assert.Contains((AdManager.PageType.InGame, 5, 0), ads.Reports);
         Assert.DoesNotContain(ads.Reports, r => r.page == AdManager.PageType.Menu);
         Assert.Equal("LEVEL 5", f.Ui.levelTxt!.text);
         Assert.Equal(4, f.Gm.ShownBackground);

@@ -408,7 +408,7 @@ public static class GamePages
         return page;
     }
 
-    /// <summary>The three switches of the settings panel: sound, music, vibration.</summary>
+    /// <summary>The switches of the settings panel: sound, music, vibration, and the reminders.</summary>
     public static Settings SettingsSwitches(RectTransform row, UIHandlerBase ui)
     {
         var settings = row.gameObject.AddComponent<Settings>();
@@ -419,7 +419,7 @@ public static class GamePages
         for (var i = 0; i < 3; i++)
         {
             var idx = i;
-            var sw = UiBuilder.Node(row, names[i], UiPlace.Center(200, 240, (i - 1) * 230, 0));
+            var sw = UiBuilder.Node(row, names[i], UiPlace.Center(200, 240, (i - 1.5f) * 200, 0));
             Animator anim = null!;
             var btn = RoundButton(sw, "Switch", UiPlace.At(UiAnchor.Top, 160, 160, 0, 0), icons[i], () =>
             {
@@ -433,8 +433,9 @@ public static class GamePages
             if (i == 0) settings.soundBtn = anim;
             else if (i == 1) settings.musicBtn = anim;
             else settings.vibrationBtn = anim;
-            UiBuilder.Label(sw, "Label", UiPlace.At(UiAnchor.Bottom, 220, 60, 0, 0), names[i], 34f, Muted, bold: true);
+            UiBuilder.Label(sw, "Label", UiPlace.At(UiAnchor.Bottom, 220, 60, 0, 0), names[i], 30f, Muted, bold: true);
         }
+        GamesServiceButtons.AddReminderSwitch(row, UiPlace.Center(200, 240, 1.5f * 200, 0));
         return settings;
     }
 

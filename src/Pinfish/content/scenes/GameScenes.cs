@@ -76,6 +76,7 @@ public static class GameScenes
             Pinfish.Screens.GameSounds.Fill(sound);
             EngineObject.DontDestroyOnLoad(managers);
         }
+        EngagementManagers.Create();
         new GameObject("FirstScene").AddComponent<FirstSceneStarter>();
     }
 
@@ -186,6 +187,7 @@ public static class GameScenes
         BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 200, 0, 640), "PLAY", LevelSelectionHandler.PlayStored);
         BigButton(rt, "Levels", UiPlace.At(UiAnchor.Bottom, 620, 160, 0, 440), "LEVELS", () => ui.ShowPage(4), Secondary);
         RoundButton(rt, "Characters", UiPlace.At(UiAnchor.Bottom, 170, 170, 0, 110), UiIcons.Fish, () => ui.ShowPage(5), Color.FromHex("#ff9a2e"));
+        GamesServiceButtons.AddTo(rt);
         var on = RoundButton(rt, "SoundOn", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.SoundOn, ui.SoundOff, Primary);
         var off = RoundButton(rt, "SoundOff", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.SoundOff, ui.SoundOn, UiPalette.Disabled);
         ui.sounOn = on.gameObject;

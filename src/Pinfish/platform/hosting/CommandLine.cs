@@ -22,8 +22,10 @@ public enum RunModes
     Version = 512,
     /// <summary>Draw the game's icon into files, for the release archives.</summary>
     WriteIcons = 1024,
+    /// <summary>Show the reminders that are due, then exit.</summary>
+    Reminders = 2048,
     Tools = CheckLevels | CheckLevel | CheckSequence | RandomPlays | ContactSheet,
-    All = Game | Demo | Bench | Tools | Help | Version | WriteIcons,
+    All = Game | Demo | Bench | Tools | Help | Version | WriteIcons | Reminders,
 }
 
 /// <summary>One flag of the command line: its name, the name of its value (null for a switch) and what it sets.
@@ -60,7 +62,7 @@ public static class CommandLine
     public static readonly IReadOnlyList<CommandLineOption> Options =
     [
         new("--level", "N", "play level N (stored as the level to play; see --data-dir)", (o, v) => o.Level = PositiveInt("--level", v)) { Modes = RunModes.Game | RunModes.RandomPlays },
-        new("--data-dir", "DIR", "where stored settings, the log and downloads live (without it, --level, --solve, --lose, --headless and --frames runs play on an unsaved copy)", (o, v) => o.DataDir = NonEmpty("--data-dir", v)),
+        new("--data-dir", "DIR", "where stored settings, the log and downloads live (without it, --level, --solve, --lose, --headless and --frames runs play on an unsaved copy)", (o, v) => o.DataDir = NonEmpty("--data-dir", v)) { Modes = RunModes.Game | RunModes.Reminders },
         new("--config-url", "URL", "base address of the remote configuration documents (http or https)", (o, v) => o.ConfigUrl = HttpUrl("--config-url", v)),
         new("--headless", null, "no window, fixed steps as fast as possible", (o, _) => o.Headless = true) { Modes = RunModes.Game | RunModes.Demo },
         new("--frames", "N", "stop after N frames", (o, v) => o.Frames = PositiveInt("--frames", v)) { Modes = RunModes.Game | RunModes.Demo },
@@ -83,6 +85,7 @@ public static class CommandLine
         new("--jobs", "N", "levels checked at once by --check-levels and --random-plays (default: the core count)", (o, v) => o.Jobs = PositiveInt("--jobs", v)) { Modes = RunModes.CheckLevels | RunModes.RandomPlays },
         new("--write-icons", "DIR", "draw the game's icon into DIR as pinfish.png, pinfish.ico and pinfish.icns (for the release archives)", (o, v) => o.WriteIcons = NonEmpty("--write-icons", v)) { Selects = RunModes.WriteIcons },
         new("--version", null, "print the game's version and exit", (o, _) => { }) { Selects = RunModes.Version },
+        new("--deliver-reminders", null, "show the reminders that have fallen due (on the desktop, or as log lines) and exit; for a timer to run while the game is closed", (o, _) => { }) { Selects = RunModes.Reminders },
         new("--help", null, "show this help", (o, _) => o.Help = true) { Selects = RunModes.Help },
     ];
 

@@ -34,10 +34,14 @@ public static class UiIcons
     public const string Heart = "heart";
     public const string Truck = "truck";
     public const string Skip = "skip";
+    public const string Podium = "podium";
+    public const string Trophy = "trophy";
+    public const string Bell = "bell";
 
     public static readonly IReadOnlyList<string> All =
     [
         Star, Coin, Key, Lock, Play, Pause, Retry, Home, Next, Back, Close, Check, SoundOn, SoundOff, Music,
         Vibration, Settings, Gift, Chest, Video, Fish, Hint, Cart, Share, Heart, Truck, Skip,
+        Podium, Trophy, Bell,
     ];
 }
