@@ -45,14 +45,14 @@ public sealed class GamesServicePages : IGamesServiceScreens
         var canvas = NewOverlay("SignInPage", () => Answer(null));
         var card = Card(canvas, "Panel", 900, 1240, "SIGN IN", Secondary, y: 20f);
         FishPicture.Build(card, "Fish", 0, UiPlace.At(UiAnchor.Top, 380, 380, 0, -120), happy: true);
-        UiBuilder.Label(card, "Why", UiPlace.At(UiAnchor.Top, 780, 130, 0, -520),
+        UiBuilder.Label(card, "Why", UiPlace.At(UiAnchor.Top, 780, 130, 0, -500),
             "Keep your best scores and trophies with your name.", 46f, TextDark, bold: true);
-        var field = UiBuilder.Image(card, "NameField", UiPlace.At(UiAnchor.Top, 700, 130, 0, -680), SoftPanel, ImageShape.RoundedRectangle, 36f);
+        var field = UiBuilder.Image(card, "NameField", UiPlace.At(UiAnchor.Top, 700, 130, 0, -650), SoftPanel, ImageShape.RoundedRectangle, 36f);
         field.outlineColor = Secondary;
         field.outlineWidth = 6f;
         var name = UiBuilder.Label(field, "Name", UiPlace.Inset(16), suggestedName, 64f, TextDark, bold: true);
         name.bestFit = true;
-        UiBuilder.Label(card, "Where", UiPlace.At(UiAnchor.Top, 780, 60, 0, -815), "Saved on this computer only.", 36f, Muted, bold: true);
+        UiBuilder.Label(card, "Where", UiPlace.At(UiAnchor.Top, 780, 60, 0, -795), "Saved on this computer only.", 36f, Muted, bold: true);
         BigButton(card, "SignIn", UiPlace.At(UiAnchor.Bottom, 600, 160, 0, 215), "SIGN IN", () => Answer(suggestedName));
         BigButton(card, "NotNow", UiPlace.At(UiAnchor.Bottom, 600, 130, 0, 60), "NOT NOW", () => Answer(null), Disabled);
     }
@@ -62,12 +62,14 @@ public sealed class GamesServicePages : IGamesServiceScreens
         var games = OutsideServices.Current.Games;
         var rows = games.LoadScores(leaderboardId);
         var canvas = NewOverlay("LeaderboardPage", null);
-        var card = Card(canvas, "Panel", 960, 1460, "LEADERBOARD", LeaderboardRibbon, y: 20f);
+        // The card grows with the board: a header, the rows, the closing button.
+        var shown = Math.Clamp(rows.Count, 2, LeaderboardRows);
+        var card = Card(canvas, "Panel", 960, 480 + shown * 124, "LEADERBOARD", LeaderboardRibbon, y: 20f);
         UiBuilder.Label(card, "Subtitle", UiPlace.At(UiAnchor.Top, 860, 70, 0, -130), "Best level score", 42f, Muted, bold: true);
-        var list = UiBuilder.Node(card, "Rows", UiPlace.At(UiAnchor.Top, 860, 1000, 0, -200));
+        var list = UiBuilder.Node(card, "Rows", UiPlace.At(UiAnchor.Top, 860, shown * 124, 0, -200));
         if (rows.Count == 0)
         {
-            UiBuilder.Label(list, "Empty", UiPlace.At(UiAnchor.Top, 820, 200, 0, -200), "No scores yet.\nWin a level to set one!", 52f, TextDark, bold: true);
+            UiBuilder.Label(list, "Empty", UiPlace.At(UiAnchor.Top, 820, 200, 0, -20), "No scores yet.\nWin a level to set one!", 52f, TextDark, bold: true);
         }
         for (var i = 0; i < Math.Min(rows.Count, LeaderboardRows); i++)
         {
@@ -89,7 +91,7 @@ public sealed class GamesServicePages : IGamesServiceScreens
             UiBuilder.Label(row, "Score", UiPlace.At(UiAnchor.Right, 230, 100, -24, 0), r.Score.ToString("N0", CultureInfo.InvariantCulture), 50f, TextDark, TextAnchor.MiddleRight, bold: true);
         }
         if (games.PlayerName is { } me && rows.All(r => r.PlayerId != games.PlayerId))
-            UiBuilder.Label(card, "You", UiPlace.At(UiAnchor.Bottom, 860, 70, 0, 230), $"{me}: no score yet", 40f, Muted, bold: true);
+            UiBuilder.Label(card, "You", UiPlace.At(UiAnchor.Bottom, 860, 70, 0, 215), $"{me}: no score yet", 40f, Muted, bold: true);
         BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 480, 150, 0, 60), "OK", Close);
     }
 
@@ -99,14 +101,14 @@ public sealed class GamesServicePages : IGamesServiceScreens
         var all = GamesServiceIds.Achievements;
         var unlocked = all.Count(a => reached.TryGetValue(a.Id, out var s) && s.Unlocked);
         var canvas = NewOverlay("AchievementsPage", null);
-        var card = Card(canvas, "Panel", 980, 1780, "ACHIEVEMENTS", Primary, y: 0f);
+        var card = Card(canvas, "Panel", 980, 1660, "ACHIEVEMENTS", Primary, y: -40f);
         UiBuilder.Label(card, "Count", UiPlace.At(UiAnchor.Top, 860, 70, 0, -125), $"{unlocked} of {all.Count} unlocked", 42f, Muted, bold: true);
-        var list = UiBuilder.Node(card, "Rows", UiPlace.At(UiAnchor.Top, 900, 1300, 0, -190));
+        var list = UiBuilder.Node(card, "Rows", UiPlace.At(UiAnchor.Top, 900, 1240, 0, -185));
         for (var i = 0; i < all.Count; i++)
         {
             var a = all[i];
             var done = reached.TryGetValue(a.Id, out var state) && state.Unlocked;
-            var row = UiBuilder.Image(list, "Row" + (i + 1), UiPlace.At(UiAnchor.Top, 900, 118, 0, -i * 130), done ? Color.FromHex("#eafbe9") : SoftPanel,
+            var row = UiBuilder.Image(list, "Row" + (i + 1), UiPlace.At(UiAnchor.Top, 900, 112, 0, -i * 124), done ? Color.FromHex("#eafbe9") : SoftPanel,
                 ImageShape.RoundedRectangle, 30f);
             var icon = Star(row, "Star", UiPlace.At(UiAnchor.Left, 88, 88, 16, 0), gold: done);
             icon.preserveAspect = true;
@@ -115,7 +117,7 @@ public sealed class GamesServicePages : IGamesServiceScreens
             UiBuilder.Label(row, "Description", UiPlace.Fill(128, 8, 120, 60), a.Description + when, 32f, Muted, TextAnchor.MiddleLeft);
             UiBuilder.Icon(row, "State", UiPlace.At(UiAnchor.Right, 70, 70, -24, 0), done ? UiIcons.Check : UiIcons.Lock, done ? Primary : Disabled).raycastTarget = false;
         }
-        BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 480, 150, 0, 50), "OK", Close);
+        BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 480, 140, 0, 45), "OK", Close);
     }
 
     /// <summary>Closes the overlay on screen (a sign-in page closed this way counts as declined).</summary>

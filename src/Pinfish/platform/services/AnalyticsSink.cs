@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Pinfish.Platform.Diagnostics;
 
@@ -58,7 +59,8 @@ public sealed class AnalyticsSink
     public IReadOnlyList<string> MemoryLines => _memory;
 
     /// <summary>Checks that events can be kept: the folder can be made and written.</summary>
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(CheckDependencies);
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() =>
+        _folder is null ? Task.FromResult(DependencyStatus.Available) : Task.Run(CheckDependencies);
 
     public DependencyStatus CheckDependencies()
     {
@@ -102,7 +104,7 @@ public sealed class AnalyticsSink
     private void Write(string kind, string name, Dictionary<string, string>? parameters)
     {
         var buffer = new ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer))
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("at", _now().ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));

@@ -31,15 +31,15 @@ public sealed class LocalNotifications
     /// <summary>The player's switch; off passes over reminders as they fall due.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Refuses every request (a stand-in for a service that says no); tests set it.</summary>
-    public bool RefuseRequests { get; set; }
+    /// <summary>Requests the service says no to (as a phone's service may); tests set it.</summary>
+    public Predicate<ReminderRequest>? Refuses { get; set; }
 
     public DateTimeOffset Now => _now();
 
     /// <summary>Schedules <paramref name="request"/> at now plus its delay. False when refused.</summary>
     public bool ScheduleReminder(ReminderRequest request)
     {
-        if (RefuseRequests || request.Delay < TimeSpan.Zero) return false;
+        if (Refuses?.Invoke(request) == true || request.Delay < TimeSpan.Zero) return false;
         var entry = new ReminderEntry
         {
             Id = request.Id,
