@@ -40,14 +40,14 @@ public class ReminderDeliveryTests
     }
 
     [Fact]
-    public void Without_a_notification_service_a_due_reminder_becomes_a_log_line()
+    public async Task Without_a_notification_service_a_due_reminder_becomes_a_log_line()
     {
         using var f = new BootFixture("win");
         var service = new LocalNotifications(new ReminderSchedule(f.DataDir), new FreedesktopNotifications("Pinfish", null, address: ""));
         service.ScheduleReminder(new ReminderRequest(5, TimeSpan.Zero, "Pinfish", " hello"));
         using var log = Pinfish.Platform.Diagnostics.Log.Capture();
         var (_, shown) = Assert.Single(service.DeliverDue());
-        Assert.False(shown.Result);
+        Assert.False(await shown);
         Assert.Contains(log.Messages, m => m.Contains("Pinfish: hello"));
     }
 }

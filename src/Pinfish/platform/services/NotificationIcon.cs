@@ -41,27 +41,27 @@ public static class NotificationIcon
         var fin = new Vector3(0xe0, 0x6a, 0x10);
         var heart = new Vector3(0, 128, 0); // the reminders' small icon colour
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f) / s;
-            Vector3? c = null;
-            if (Vector2.Distance(p, new Vector2(64, 64)) < 62) c = Vector3.Lerp(lagoonTop, lagoonBottom, p.Y / 128f);
-            // Tail: a triangle behind the body.
-            if (InTriangle(p, new Vector2(30, 64), new Vector2(8, 40), new Vector2(8, 88))) c = fin;
-            var e = (p - new Vector2(66, 64)) / new Vector2(38, 32);
-            if (e.LengthSquared() < 1) c = body;
-            if (Vector2.Distance(p, new Vector2(80, 56)) < 10) c = new Vector3(255, 255, 255);
-            if (Vector2.Distance(p, new Vector2(82, 57)) < 5) c = new Vector3(0x1d, 0x2b, 0x53);
-            // The heart, bottom right.
-            if (Vector2.Distance(p, new Vector2(96, 98)) < 9 || Vector2.Distance(p, new Vector2(112, 98)) < 9
-                || InTriangle(p, new Vector2(88, 102), new Vector2(120, 102), new Vector2(104, 120))) c = heart;
-            if (c is not { } col) continue;
-            var i = (y * size + x) * 4;
-            img.Pixels[i] = (byte)col.X;
-            img.Pixels[i + 1] = (byte)col.Y;
-            img.Pixels[i + 2] = (byte)col.Z;
-            img.Pixels[i + 3] = 255;
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f) / s;
+                Vector3? c = null;
+                if (Vector2.Distance(p, new Vector2(64, 64)) < 62) c = Vector3.Lerp(lagoonTop, lagoonBottom, p.Y / 128f);
+                // Tail: a triangle behind the body.
+                if (InTriangle(p, new Vector2(30, 64), new Vector2(8, 40), new Vector2(8, 88))) c = fin;
+                var e = (p - new Vector2(66, 64)) / new Vector2(38, 32);
+                if (e.LengthSquared() < 1) c = body;
+                if (Vector2.Distance(p, new Vector2(80, 56)) < 10) c = new Vector3(255, 255, 255);
+                if (Vector2.Distance(p, new Vector2(82, 57)) < 5) c = new Vector3(0x1d, 0x2b, 0x53);
+                // The heart, bottom right.
+                if (Vector2.Distance(p, new Vector2(96, 98)) < 9 || Vector2.Distance(p, new Vector2(112, 98)) < 9
+                    || InTriangle(p, new Vector2(88, 102), new Vector2(120, 102), new Vector2(104, 120))) c = heart;
+                if (c is not { } col) continue;
+                var i = (y * size + x) * 4;
+                img.Pixels[i] = (byte)col.X;
+                img.Pixels[i + 1] = (byte)col.Y;
+                img.Pixels[i + 2] = (byte)col.Z;
+                img.Pixels[i + 3] = 255;
+            }
         return img;
     }
 
