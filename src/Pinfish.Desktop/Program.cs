@@ -6,6 +6,7 @@ using Pinfish.Platform.Host;
 using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Hosting;
 using Pinfish.Tools;
+using Pinfish.Platform.Services;
 using Pinfish.Platform.Storage;
 using Pinfish.Screens;
 
@@ -15,6 +16,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NotificationIcon.Painter = AppIcon.Draw;
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {

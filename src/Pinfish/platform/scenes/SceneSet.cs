@@ -77,6 +77,11 @@ public sealed class SceneSet
         if (_pending is not { } index) return;
         _pending = null;
         _engine.DestroySceneObjects();
+        // A new scene starts its fixed steps afresh: the part-step left over from the last scene
+        // (non-zero whenever frames are not a whole number of steps, as at 90 frames a second)
+        // would otherwise shift every step of the new level against its frames, so that a level
+        // played after another would not play as it does on its own.
+        _engine.Clock.Accumulator = 0f;
         ActiveScene = new Scene(_scenes[index].name, index);
         using (_engine.Building())
             _scenes[index].build();
