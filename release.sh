@@ -25,19 +25,25 @@ rm -rf "$work"; mkdir -p "$out" "$work"
 say() { echo "release: $*"; }
 
 # The shipped packages must each be named in the notices (their licences travel with the binaries).
+# .NET's own packages (System.*, runtime.*) are covered by the runtime's licence and notices.
+nuget_root=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
 missing=()
-while read -r pkg; do
-  grep -qiF "$pkg" THIRD-PARTY-NOTICES.md || missing+=("$pkg")
-done < <(dotnet list src/Pinfish.Desktop package --include-transitive 2>/dev/null | awk '$1 == ">" && $3 != "(A)" { print $2 }' | sort -u)
+while read -r pkg pkg_version; do
+  case $pkg in System.*|runtime.*) continue ;; esac
+  grep -qiF "$pkg" THIRD-PARTY-NOTICES.md && continue
+  spec=$(ls "$nuget_root/${pkg,,}/$pkg_version/"*.nuspec 2>/dev/null | head -1)
+  licence=$( [ -n "$spec" ] && grep -oE '<license[^>]*>[^<]*' "$spec" | sed 's/.*>//' | head -1)
+  missing+=("$pkg $pkg_version (licence: ${licence:-see its package})")
+done < <(dotnet list src/Pinfish.Desktop package --include-transitive 2>/dev/null | awk '$1 == ">" && $3 != "(A)" { print $2, $NF }' | sort -u)
 if [ ${#missing[@]} -gt 0 ]; then
-  echo "release: THIRD-PARTY-NOTICES.md does not name these shipped packages: ${missing[*]} (add each one's licence)" >&2
+  echo "release: THIRD-PARTY-NOTICES.md does not name these shipped packages; add each with its licence text:" >&2
+  printf '  %s\n' "${missing[@]}" >&2
   exit 1
 fi
 
 # The icon, drawn by the game itself.
 dotnet run -c Release --project src/Pinfish.Desktop -- --write-icons "$work/icons" >/dev/null
 
-nuget_root=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
 built=(); failed=()
 for rid in "${rids[@]}"; do
   case $rid in
