@@ -25,6 +25,11 @@ public static class GameEnums
     /// <summary>boolean: vibration switched on. Reads as true when absent.</summary>
     public const string vibration = "_vibration";
 
+    /// <summary>boolean: sound effects switched on, and the music switched on. Read as true when
+    /// absent; kept across runs like the vibration switch.</summary>
+    public const string sound = "_sound";
+    public const string music = "_music";
+
     /// <summary>boolean keys "help1".."help6": the hint of that level has been finished. Read as false when absent.</summary>
     public const string help1 = "help1";
     public const string help2 = "help2";
@@ -65,6 +70,8 @@ public static class GameEnums
         [charactersBought] = SettingKind.String,
         [fishesAvailable] = SettingKind.Int,
         [vibration] = SettingKind.Int,
+        [sound] = SettingKind.Int,
+        [music] = SettingKind.Int,
         [help1] = SettingKind.Int,
         [help2] = SettingKind.Int,
         [help3] = SettingKind.Int,

@@ -33,7 +33,7 @@ public static class LossCauses
         LossCause.Gas => "The poison gas got the fish!",
         LossCause.TimeOut => "Time ran out!",
         LossCause.BlackInk => "The black ink spoiled the colours!",
-        LossCause.Junk => "Too much fell into the fish's water!",
+        LossCause.Junk => "The wrong things fell into the fish's water!",
         _ => "The fish needs your help!",
     };
 }

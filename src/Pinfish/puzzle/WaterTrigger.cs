@@ -175,7 +175,9 @@ public class WaterTrigger : Behaviour
         if (ronce && counnt > ForeignTolerance)
         {
             ronce = false;
-            if (GameManager.Instance != null) GameManager.Instance.LevelFail(LossCause.Junk);
+            // Lava among what came in is what the player sees hurting the fish.
+            var lava = particle.layer == LiquidLayers.Lava || lavaDropsFilled > 0;
+            if (GameManager.Instance != null) GameManager.Instance.LevelFail(lava ? LossCause.Lava : LossCause.Junk);
         }
         if (SoundManager.obj != null && !SoundManager.obj.IsSource2Playing())
             SoundManager.obj.PlaySource2Clip(ArrivalClip, 0f);

@@ -6,6 +6,13 @@ public class ButtonSound : Behaviour
 {
     public const int TapClip = 0;
 
+    /// <summary>Gives every button of the scene being built (shown or not) its tap sound.</summary>
+    public static void AddToEveryButton()
+    {
+        foreach (var b in EngineObject.FindObjectsOfType<Button>(includeInactive: true))
+            if (b.gameObject.GetComponent<ButtonSound>() == null) b.gameObject.AddComponent<ButtonSound>();
+    }
+
     protected internal override void Awake()
     {
         if (SoundManager.obj == null) return;

@@ -17,7 +17,10 @@ public static class GameSounds
 
     /// <summary>Channel 2: 0 a target zone cleared or a result star, 1 liquid arriving in a zone
     /// (or lava meeting water).</summary>
-    public static readonly string[] Channel2 = [ClipCatalogue.Star, ClipCatalogue.Splash];
+    public static readonly string[] Channel2 = [ClipCatalogue.Star, ClipCatalogue.Splash, ClipCatalogue.Coin];
+
+    /// <summary>The coin's clip on channel 2 (the coin bursts of the result and chest pages).</summary>
+    public const int CoinClip = 2;
 
     /// <summary>Channel 3: 0 a tap, 1 a pin pulled, 2 the fish happy, 3 the fish very sad.</summary>
     public static readonly string[] Channel3 = [ClipCatalogue.Click, ClipCatalogue.PinPull, ClipCatalogue.Success, ClipCatalogue.Fail];

@@ -44,7 +44,7 @@ public class Settings : Behaviour
             if (on) SoundManager.obj.EnableSounds();
             else SoundManager.obj.DisableSounds();
         }
-        else SoundManager.ismutesound = !on;
+        else SoundManager.SetSwitches(sound: on, music: !SoundManager.ismutemusic);
         ShowSwitch(0, on);
     }
 
@@ -56,7 +56,7 @@ public class Settings : Behaviour
             if (on) SoundManager.obj.EnableMusic();
             else SoundManager.obj.DisableMusic();
         }
-        else SoundManager.ismutemusic = !on;
+        else SoundManager.SetSwitches(sound: !SoundManager.ismutesound, music: on);
         ShowSwitch(1, on);
     }
 

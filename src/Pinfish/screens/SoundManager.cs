@@ -1,9 +1,11 @@
 using Pinfish.Platform.Audio;
 using Pinfish.Platform.Objects;
+using Pinfish.Platform.Storage;
 
 /// <summary>
-/// Music and sound effects on a fixed set of channels, honouring the player's mute switches (which
-/// are not stored: every launch starts with both on).
+/// Music and sound effects on a fixed set of channels, honouring the player's mute switches, which
+/// are stored ("_sound", "_music") and read back when the manager wakes, so a run starts as the
+/// player left the last one.
 ///
 /// The channels are sound players on the manager's own object, made when it wakes unless the
 /// scene gave it some; the clip lists start empty and are filled by the scene (see
@@ -48,6 +50,9 @@ public class SoundManager : Behaviour
     protected internal override void Awake()
     {
         obj = this;
+        // The player's switches, as they left them last time.
+        ismutesound = !PlayerPrefsX.GetBool(GameEnums.sound, true);
+        ismutemusic = !PlayerPrefsX.GetBool(GameEnums.music, true);
         if (MUSICSOURCE.Count == 0) MUSICSOURCE.Add(NewChannel());
         SORUCE1 ??= NewChannel();
         SOURCE2 ??= NewChannel();
@@ -106,12 +111,14 @@ public class SoundManager : Behaviour
     {
         MuteMusic(false);
         ismutemusic = false;
+        PlayerPrefsX.SetBool(GameEnums.music, true);
         PlayBgM(true, 0f);
     }
 
     public void DisableMusic()
     {
         ismutemusic = true;
+        PlayerPrefsX.SetBool(GameEnums.music, false);
         MusicPlaying = false;
         MuteMusic(true);
     }
@@ -165,12 +172,23 @@ public class SoundManager : Behaviour
     public void EnableSounds()
     {
         ismutesound = false;
+        PlayerPrefsX.SetBool(GameEnums.sound, true);
         MuteSounds(false);
+    }
+
+    /// <summary>Sets and stores both switches without a sound manager to apply them to.</summary>
+    public static void SetSwitches(bool sound, bool music)
+    {
+        ismutesound = !sound;
+        ismutemusic = !music;
+        PlayerPrefsX.SetBool(GameEnums.sound, sound);
+        PlayerPrefsX.SetBool(GameEnums.music, music);
     }
 
     public void DisableSounds()
     {
         ismutesound = true;
+        PlayerPrefsX.SetBool(GameEnums.sound, false);
         MuteSounds(true);
     }
 

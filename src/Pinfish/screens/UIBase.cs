@@ -47,6 +47,9 @@ public class UIBase : CommonUIActions
     /// <summary>Seconds after the tween-out's last group before the page hides.</summary>
     public const float HideMarginSeconds = 0.2f;
 
+    /// <summary>Each faded graphic's alpha as it was authored, taken the first time it fades in.</summary>
+    private readonly Dictionary<Graphic, float> _authoredAlpha = new();
+
     protected internal override void Awake()
     {
         foreach (var g in new[] { topElements, bottomElements, leftElements, rightElements, onlyFadeElements })
@@ -96,8 +99,11 @@ public class UIBase : CommonUIActions
         if (!needFade || element == null) return;
         foreach (var g in Graphics(element))
         {
+            // Back to the graphic's own alpha, not to opaque: a see-through hit area or a soft
+            // shadow faded "in" to alpha 1 would turn into a black block.
+            if (!_authoredAlpha.TryGetValue(g, out var home)) _authoredAlpha[g] = home = g.color.a;
             g.color = g.color with { a = 0f };
-            UIHandlerBase.FadeGraphic(g, 1f, time, delay, momentEaseIn);
+            UIHandlerBase.FadeGraphic(g, home, time, delay, momentEaseIn);
         }
     }
 

@@ -377,8 +377,22 @@ public partial class UIHandlerBase
                 if (img != null) FadeGraphic(img, 0f, 1f, 1f, Ease.OutQuad);
                 Destroy(coin, 3f);
             }
+            StartCoroutine(CoinSounds());
         }
         yield return AddCoins();
+    }
+
+    /// <summary>Seconds from the burst to the first coin's sound (as it lands), and between coins.</summary>
+    public const float CoinSoundFirstSeconds = 2f, CoinSoundStepSeconds = 0.1f;
+
+    private IEnumerator CoinSounds()
+    {
+        yield return new WaitForSeconds(CoinSoundFirstSeconds);
+        for (var k = 0; k < CoinBurstCount; k++)
+        {
+            if (Sound != null && !SoundManager.ismutesound) Sound.PlaySource2Clip(GameSounds.CoinClip, 0f);
+            yield return new WaitForSeconds(CoinSoundStepSeconds);
+        }
     }
 
     /// <summary>Pays the coins of the result 2 s after the burst starts.</summary>

@@ -116,6 +116,8 @@ public partial class UIHandlerBase : Behaviour
     protected internal override void Update()
     {
         if (startTimer) ContinueCountdownStep();
+        // The speaker button follows the switches wherever they were changed (the settings panel).
+        CheckSoundBtn();
         // One page controller per scene: the back key is read here, once a frame.
         if (Input.GetKeyDown(KeyCode.Escape)) Pinfish.Screens.BackKey.Press();
     }
@@ -371,11 +373,7 @@ public partial class UIHandlerBase : Behaviour
             s.EnableSounds();
             s.EnableMusic();
         }
-        else
-        {
-            SoundManager.ismutesound = false;
-            SoundManager.ismutemusic = false;
-        }
+        else SoundManager.SetSwitches(sound: true, music: true);
         CheckSoundBtn();
     }
 
@@ -387,11 +385,7 @@ public partial class UIHandlerBase : Behaviour
             s.DisableMusic();
             s.DisableSounds();
         }
-        else
-        {
-            SoundManager.ismutemusic = true;
-            SoundManager.ismutesound = true;
-        }
+        else SoundManager.SetSwitches(sound: false, music: false);
         CheckSoundBtn();
     }
 

@@ -88,6 +88,32 @@ public class CareerTests
         }
     }
 
+    [Theory]
+    [InlineData(2, "The lava reached the fish!")]
+    [InlineData(5, "Time ran out!")]
+    public void The_failed_page_says_why_a_real_level_was_lost(int level, string line)
+    {
+        var data = Directory.CreateTempSubdirectory("pinfish-loss-").FullName;
+        try
+        {
+            var registry = LevelRegistry.Scan(Path.Combine(AppContext.BaseDirectory, "content"));
+            var (run, host, _) = BootFixture.Start(new LaunchOptions { Level = level, Lose = true, DataDir = data }, data, registry);
+            for (var i = 0; i < 60 * 120 && !run.Finished; i++)
+            {
+                host.RunFrames(1);
+                run.AfterFrame();
+            }
+            Assert.Equal($"result level={level} outcome=failed stars=0", run.ResultLine);
+            Assert.Equal(line, UIHandlerBase.Instance!.failReasonTxt!.text);
+            host.Engine.Shutdown();
+        }
+        finally
+        {
+            GameState.ResetForNewRun();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
     private static Button Button(string path) =>
         GameObject.Find(path)?.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"no {path} on screen");
 }

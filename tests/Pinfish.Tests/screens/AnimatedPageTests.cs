@@ -97,4 +97,27 @@ public class AnimatedPageTests
         Assert.False(page.activeSelf);
         host.RunFrames(1);
     }
+
+    [Fact]
+    public void Fading_in_brings_each_graphic_back_to_its_own_alpha_every_time_the_page_opens()
+    {
+        Image clear = null!, soft = null!, solid = null!;
+        var (host, page, anim, _) = Page((a, p) =>
+        {
+            var group = UiBuilder.Node(p, "Group", UiPlace.Fill());
+            clear = UiBuilder.Image(group, "HitArea", UiPlace.Center(100, 100), Pinfish.Platform.Rendering.Color.clear);
+            soft = UiBuilder.Image(group, "Shadow", UiPlace.Center(100, 100), Pinfish.Platform.Rendering.Color.black.WithAlpha(0.12f));
+            solid = UiBuilder.Image(group, "Face", UiPlace.Center(100, 100), Color());
+            a.onlyFadeElements.elements.Add(group.transform);
+        });
+        for (var opening = 0; opening < 2; opening++)
+        {
+            page.SetActive(true);
+            host.RunSeconds(1f);
+            Assert.Equal((0f, 0.12f, 1f), (clear.color.a, soft.color.a, solid.color.a));
+            anim.TweenOutAllElements();
+            host.RunSeconds(1f);
+            Assert.False(page.activeSelf);
+        }
+    }
 }

@@ -80,4 +80,40 @@ public class SoundManagerTests
         Assert.Equal((ClipCatalogue.MusicMenu, true), (music.clip!.name, music.loop));
         Assert.True(music.isPlaying);
     }
+
+    [Fact]
+    public void The_switches_are_kept_across_runs_and_every_control_shows_them()
+    {
+        // First run: the player mutes the music in the settings panel.
+        var host = RealScenes.Start();
+        var store = Pinfish.Platform.Storage.PlayerPrefs.Store;
+        host.RunFrames(2);
+        Pinfish.Platform.Scenes.SceneManager.LoadScene("Menu");
+        host.RunSeconds(1f);
+        RealScenes.Tap(host, "MenuCanvas/MenuPage/Settings");
+        RealScenes.Tap(host, "MenuCanvas/MenuPage/SettingsPopup/Panel/Card/Switches/MUSIC/Switch");
+        Assert.True(SoundManager.ismutemusic);
+        // Then both with the speaker: the settings panel and the speaker agree when it opens again.
+        RealScenes.Tap(host, "MenuCanvas/MenuPage/SettingsPopup/Panel/Card/Switches/SOUND/Switch");
+        Assert.True(GameObject.Find("MenuCanvas/MenuPage/SoundOff") is not null, "the speaker did not follow the settings panel");
+
+        // Next run, on the same stored settings: still muted, music and sound.
+        RunState.ResetAll();
+        Assert.False(SoundManager.ismutemusic);
+        var next = new HeadlessHost(store: store);
+        var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
+        GameSounds.Fill(sound);
+        next.RunFrames(1);
+        Assert.True(SoundManager.ismutemusic);
+        Assert.True(SoundManager.ismutesound);
+        sound.PlayBgOf(0, true, 0f, 1f);
+        Assert.False(sound.MUSICSOURCE[0].isPlaying);
+        sound.EnableSounds();
+        sound.EnableMusic();
+        RunState.ResetAll();
+        var third = new HeadlessHost(store: store);
+        new GameObject("SoundManager").AddComponent<SoundManager>();
+        third.RunFrames(1);
+        Assert.False(SoundManager.ismutemusic || SoundManager.ismutesound);
+    }
 }

@@ -225,7 +225,8 @@ public static class GamePages
         BigButton(card, "Next", UiPlace.At(UiAnchor.Bottom, 520, 170, 60, 70), "NEXT", () => ui.NextLevel(holder.gameObject));
         RoundButton(card, "Replay", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 80), UiIcons.Retry, () => ui.OnlyRetry(true), Secondary);
 
-        var bossBtn = UiBuilder.Image(card, "BossBadge", UiPlace.At(UiAnchor.TopRight, 200, 80, -30, -30), Danger, ImageShape.RoundedRectangle, 40f);
+        // Below the title ribbon, which is drawn over the card's top edge.
+        var bossBtn = UiBuilder.Image(card, "BossBadge", UiPlace.At(UiAnchor.TopRight, 190, 72, -24, -98), Danger, ImageShape.RoundedRectangle, 36f);
         UiBuilder.Label(bossBtn, "Text", UiPlace.Inset(6), "BOSS!", 44f, Color.white, bold: true);
         bossBtn.gameObject.SetActive(false);
         ui.bossLvlBtn = bossBtn.gameObject;
@@ -238,8 +239,11 @@ public static class GamePages
         coin.gameObject.SetActive(false);
         ui.coinRef = coin.gameObject;
         ui.creationPoint = coinIcon.gameObject;
-        var target = UiBuilder.Node(page.GetComponent<RectTransform>()!, "CoinTarget", UiPlace.At(UiAnchor.TopRight, 10, 10, -280, -115));
-        ui.destinatioPoint = target.gameObject;
+        // The coins land on a counter of the page's own (the HUD's is hidden under it), which
+        // counts them in when they are paid.
+        var counter = CoinCounter(page.GetComponent<RectTransform>()!, "Coins", UiPlace.At(UiAnchor.Bottom, 330, 96, 0, 36));
+        BindCoinLabel(counter);
+        ui.destinatioPoint = counter.transform.Find("Coin")!.gameObject;
 
         // The celebration: bubbles of light around the stars.
         for (var i = 0; i < 2; i++)

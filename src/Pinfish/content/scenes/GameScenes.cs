@@ -39,11 +39,18 @@ public static class GameScenes
     public static void Register(Engine engine, IGameLevels levels)
     {
         engine.Scenes.Register(First, BuildFirst);
-        engine.Scenes.Register(Loading, BuildLoading);
-        engine.Scenes.Register(Menu, () => BuildMenu(levels));
-        engine.Scenes.Register(SetLevelScene, () => BuildSetLevel(levels));
-        engine.Scenes.Register(Game, () => BuildGame(levels));
+        engine.Scenes.Register(Loading, WithButtonSounds(BuildLoading));
+        engine.Scenes.Register(Menu, WithButtonSounds(() => BuildMenu(levels)));
+        engine.Scenes.Register(SetLevelScene, WithButtonSounds(() => BuildSetLevel(levels)));
+        engine.Scenes.Register(Game, WithButtonSounds(() => BuildGame(levels)));
     }
+
+    /// <summary>The scene built by <paramref name="build"/>, every button of it with its tap sound.</summary>
+    private static Action WithButtonSounds(Action build) => () =>
+    {
+        build();
+        ButtonSound.AddToEveryButton();
+    };
 
     private static Camera MakeCamera(Color sky)
     {

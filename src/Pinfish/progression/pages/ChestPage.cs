@@ -95,6 +95,7 @@ public static class ChestPage
         var coin = PageKit.Coin(root, "CoinRef", UiPlace.Center(90f, 90f));
         coin.gameObject.SetActive(false);
         handler.coinRef = coin.gameObject;
+        handler.coinSoundClip = GameSounds.CoinClip;
 
         handler.effect = UiBurst.Build(root, "ChestEffect", Glow, 200f, destroyWhenDone: true).gameObject;
         return handler;
