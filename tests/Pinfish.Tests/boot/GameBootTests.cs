@@ -21,10 +21,11 @@ public class GameBootTests
         Assert.Empty(run.Problems);
         Assert.Equal(2, f.Stored().GetInt(GameEnums.levelsCompleted));
         Assert.True(File.Exists(Path.Combine(f.DataDir, GameBoot.LogFileName)));
-        // The complete page asked for its tune and the stars for theirs, on the host's channels.
+        // The complete page asked for its tune, the stars and the coins for theirs, on the host's channels.
         var sound = SoundManager.obj!;
         Assert.Equal(ClipCatalogue.MusicComplete, sound.MUSICSOURCE[0].clip?.name);
-        Assert.Equal(ClipCatalogue.Star, sound.SOURCE2!.clip?.name);
+        Assert.Contains((2, 0), sound.PlayedEffects); // the stars' sound
+        Assert.Equal(ClipCatalogue.Coin, sound.SOURCE2!.clip?.name); // then the coins landing
         // The run ends soon after the win is stored, not at some fixed time.
         Assert.InRange(run.FramesRun, 5 * 60, 20 * 60);
 
