@@ -17,7 +17,7 @@
 // starts from defaults. A file that cannot be read (no permission, a symbolic link, a disk error)
 // is left where it is and the store stays in memory for this run, as it does when a damaged file
 // cannot be moved aside: the only copy of the player's progress is never overwritten.
-// Whatever happened, <see cref="Notice"/> says it in words for the player.
+// Whatever happened, Notice says it in words for the player.
 //
 // Flushing happens when the engine asks (end of frame, quit); a failed write is logged once,
 // the store stays dirty and the next flush tries again.

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Pinfish.Platform.Storage;
-using Pinfish.Tests.Desktop;
+using Xunit.Abstractions;
 
 namespace Pinfish.Tests.Platform.Storage;
 
@@ -9,7 +9,7 @@ namespace Pinfish.Tests.Platform.Storage;
 /// coins, then the payment): every state left on disk is an old or a new whole state, and every
 /// stored level has exactly the coins its wins earned, counted or still booked.
 /// </summary>
-public class StoreCrashTests
+public class StoreCrashTests(ITestOutputHelper output)
 {
     private const int Seed = 14;
     private const int KillsWanted = 320;
@@ -61,6 +61,7 @@ public class StoreCrashTests
             }
         });
 
+        output.WriteLine($"{kills} kills in {clock.Elapsed.TotalSeconds:0.0} s: {midWrite} inside a write, {booked} with coins booked");
         Assert.Empty(failures);
         // The test proves something only if it killed often, and inside writes.
         Assert.True(kills >= 100, $"only {kills} kills in {clock.Elapsed.TotalSeconds:0} s");
