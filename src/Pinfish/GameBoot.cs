@@ -53,12 +53,12 @@ public static class GameBoot
     {
         if (UsesScratch(o))
         {
-            var copy = ScratchSettings.CopyOf(folder, out var scratchNotice, GameEnums.storedKinds);
+            var copy = ScratchSettings.CopyOf(folder, out var scratchNotice, GameEnums.storedKinds, GameEnums.storedNames);
             return new SettingsPlace(copy, folder, Scratch: true, LogFile: null, scratchNotice);
         }
         var log = Path.Combine(folder, LogFileName);
         Log.OpenFile(log);
-        var store = new FileSettingsStore(folder, GameEnums.storedKinds);
+        var store = new FileSettingsStore(folder, GameEnums.storedKinds, GameEnums.storedNames);
         string? cannotSave = store.PersistenceEnabled ? store.CheckWritable() : $"the settings file {store.FilePath} could not be read, so it is not overwritten";
         string? notice = store.Notice;
         if (notice is null && cannotSave is not null)

@@ -79,4 +79,23 @@ public static class GameEnums
         [help5] = SettingKind.Int,
         [help6] = SettingKind.Int,
     };
+
+    /// <summary>What the player calls what the core keys hold, for a notice that some could not be read.</summary>
+    public static readonly IReadOnlyDictionary<string, string> storedNames = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [levelsCompleted] = "the level reached",
+        [keysCollected] = "keys",
+        [bestScore] = "best score",
+        [totalCoins] = "coins",
+        [coinsBooked] = "coins of the last win",
+        [charactersBought] = "characters owned",
+        [fishesAvailable] = "characters on offer",
+        [vibration] = "the vibration switch",
+        [help1] = "hints seen",
+        [help2] = "hints seen",
+        [help3] = "hints seen",
+        [help4] = "hints seen",
+        [help5] = "hints seen",
+        [help6] = "hints seen",
+    };
 }

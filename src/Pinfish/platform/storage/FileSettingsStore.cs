@@ -58,11 +58,12 @@ public sealed class FileSettingsStore : SettingsStoreBase
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>. Never throws for a bad or missing file.</summary>
     /// <param name="expectedKinds">The type the game keeps under some keys: a stored value of another type there is set aside.</param>
-    public FileSettingsStore(string folder, IReadOnlyDictionary<string, SettingKind>? expectedKinds = null)
+    /// <param name="keyNames">What the player calls what some keys hold ("your level"), for the notice; other keys are named as they are.</param>
+    public FileSettingsStore(string folder, IReadOnlyDictionary<string, SettingKind>? expectedKinds = null, IReadOnlyDictionary<string, string>? keyNames = null)
     {
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        Load(expectedKinds);
+        Load(expectedKinds, keyNames);
     }
 
     /// <summary>Writes the store if it has pending changes. Never throws; a failure keeps the store dirty.</summary>
@@ -181,13 +182,13 @@ public sealed class FileSettingsStore : SettingsStoreBase
     };
 
     /// <summary>The keys of set-aside entries for a notice, the first few of them.</summary>
-    internal static string KeyList(IReadOnlyList<SettingsFileFormat.SetAside> setAside)
+    internal static string KeyList(IReadOnlyList<SettingsFileFormat.SetAside> setAside, IReadOnlyDictionary<string, string>? keyNames)
     {
-        var keys = setAside.Select(p => p.Key).Distinct().ToList();
+        var keys = setAside.Select(p => keyNames?.GetValueOrDefault(p.Key) ?? p.Key).Distinct().ToList();
         return keys.Count <= 3 ? string.Join(", ", keys) : string.Join(", ", keys.Take(3)) + $" and {keys.Count - 3} more";
     }
 
-    private void Load(IReadOnlyDictionary<string, SettingKind>? expectedKinds)
+    private void Load(IReadOnlyDictionary<string, SettingKind>? expectedKinds, IReadOnlyDictionary<string, string>? keyNames)
     {
         string temp = FilePath + TempSuffix;
         if (File.Exists(temp) || DataFiles.IsLink(temp))
@@ -222,12 +223,12 @@ public sealed class FileSettingsStore : SettingsStoreBase
             // The file is rewritten without the unusable entries; the copy keeps them.
             IsDirty = true;
             Log.Warn($"Kept the settings file as it was in {backup}; the other {read.Values.Count} settings loaded.");
-            Notice = $"Some saved progress could not be read ({KeyList(read.SetAside)}). A copy of the file as it was is kept at {backup}.";
+            Notice = $"Some saved progress could not be read ({KeyList(read.SetAside, keyNames)}). A copy of the file as it was is kept at {backup}.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             PlayInMemory($"Settings file {FilePath} has unusable entries and could not be copied aside ({e.Message}); playing without saving this run so it is not overwritten.",
-                $"Some saved progress could not be read ({KeyList(read.SetAside)}), and no copy could be made. This session will not be saved; the file is left as it is.");
+                $"Some saved progress could not be read ({KeyList(read.SetAside, keyNames)}), and no copy could be made. This session will not be saved; the file is left as it is.");
         }
     }
 

@@ -14,7 +14,7 @@ public static class ScratchSettings
     /// <summary>A store holding what <paramref name="folder"/>'s settings file holds now; empty when
     /// there is no file or it cannot be read, and without the entries the game cannot use.</summary>
     /// <param name="notice">What the player should be told about the file, or null when it read well.</param>
-    public static MemorySettingsStore CopyOf(string folder, out string? notice, IReadOnlyDictionary<string, SettingKind>? expectedKinds = null)
+    public static MemorySettingsStore CopyOf(string folder, out string? notice, IReadOnlyDictionary<string, SettingKind>? expectedKinds = null, IReadOnlyDictionary<string, string>? keyNames = null)
     {
         var store = new MemorySettingsStore();
         var path = Path.Combine(folder, FileSettingsStore.FileName);
@@ -26,7 +26,7 @@ public static class ScratchSettings
                 store.ReplaceAll(read.Values);
                 foreach (var p in read.SetAside) Log.Warn($"Stored setting {p.Key} in {path} left out of the scratch copy: {p.Reason}.");
                 if (read.SetAside.Count > 0)
-                    notice = $"Some saved progress could not be read ({FileSettingsStore.KeyList(read.SetAside)}); this run leaves it out. Your file at {path} is not changed.";
+                    notice = $"Some saved progress could not be read ({FileSettingsStore.KeyList(read.SetAside, keyNames)}); this run leaves it out. Your file at {path} is not changed.";
                 break;
             case FileSettingsStore.ReadKind.Unparsable:
             case FileSettingsStore.ReadKind.Unreadable:

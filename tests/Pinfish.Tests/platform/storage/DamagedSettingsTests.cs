@@ -70,7 +70,7 @@ public class DamagedSettingsTests : IDisposable
         System.IO.File.WriteAllText(SettingsPath, text);
         using var log = Log.Capture();
 
-        var store = new FileSettingsStore(_dir.Path, GameEnums.storedKinds);
+        var store = new FileSettingsStore(_dir.Path, GameEnums.storedKinds, GameEnums.storedNames);
 
         Assert.Equal((2, 0.5f), (store.GetInt(GameEnums.keysCollected), store.GetFloat("musicVolume")));
         Assert.False(store.HasKey(GameEnums.levelsCompleted));
@@ -79,7 +79,8 @@ public class DamagedSettingsTests : IDisposable
         foreach (var key in new[] { "challangesDone", "totalCoins" })
             Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(key));
         Assert.Contains(store.BackupPath!, store.Notice);
-        Assert.Contains("challangesDone", store.Notice);
+        Assert.Contains("the level reached", store.Notice); // in words, not by key
+        Assert.Contains("coins", store.Notice);
         Assert.True(store.PersistenceEnabled);
 
         // The file is rewritten without the unusable entries: the next start has nothing to say.
