@@ -58,7 +58,8 @@ public class PipeConnector : Behaviour
 
     /// <summary>The pipe has been connected.</summary>
     public bool connected;
-    /// <summary>Seconds since the connection (−100 once the completion has started).</summary>
+    /// <summary>Seconds since the connection (−100 once the completion has started, and it stays
+    /// there: the completion comes once).</summary>
     public float timer;
     /// <summary>The pipe's points, world space.</summary>
     public Vector3[] positions = [];
@@ -69,6 +70,7 @@ public class PipeConnector : Behaviour
     public GameObject? Seal { get; private set; }
 
     private readonly List<Fixture> _query = new();
+    private bool _completionStarted;
 
     private WaterCreator? Generator => waterGenerator != null ? waterGenerator!.GetComponent<WaterCreator>() : null;
 
@@ -104,9 +106,11 @@ public class PipeConnector : Behaviour
         if (!connected) return;
         if (waterGenerator != null && waterEndPoint != null) waterGenerator!.position = waterEndPoint!.position;
         if (Generator is { } gen) gen.velocityFactor = ConnectedStreamSpeed;
+        if (_completionStarted) return;
         timer += Time.deltaTime;
         if (timer > CompleteAfterSeconds)
         {
+            _completionStarted = true;
             StartCoroutine(ShowStarsAndComplete());
             timer = -100f;
         }
@@ -144,14 +148,18 @@ public class PipeConnector : Behaviour
         Curve(originPoint!.position, end, drawing: true);
     }
 
-    /// <summary>Three stars, the happy fish, then the level is won.</summary>
+    /// <summary>Three stars, the happy fish, then the level is won; nothing once the level has
+    /// failed (the fail page is what the player sees then).</summary>
     public IEnumerator ShowStarsAndComplete()
     {
-        UIHandlerBase.starsCollected = Stars;
         var game = HazardEffects.Controller;
+        if (game != null && game.IsLf) yield break;
+        UIHandlerBase.starsCollected = Stars;
         game?.MakeFishHappy();
         for (var i = 0; i < Stars; i++)
         {
+            game = HazardEffects.Controller;
+            if (game != null && game.IsLf) yield break;
             if (UIHandlerBase.Instance != null) UIHandlerBase.Instance.ShowStar(i);
             yield return new WaitForSeconds(StarInterval);
         }

@@ -199,4 +199,38 @@ public class PipeTests
         Assert.True(scene.Completed);
         Assert.False(scene.Failed);
     }
+    // The completion comes once: its timer once went on counting from -100 and fired it again
+    // about 105 s later.
+    [Fact]
+    public void A_connected_pipe_completes_the_level_once()
+    {
+        var level = new PipeLevel();
+        var scene = level.Scene;
+        level.HoldAt(new Vector2(Socket.X, Socket.Y));
+        level.Release();
+        scene.Host.RunSeconds(7f);
+        Assert.True(scene.Completed);
+
+        UIHandlerBase.starsCollected = 0;
+        foreach (var star in scene.Pages.stars) star.SetActive(false);
+        scene.Host.RunSeconds(120f);
+        Assert.Equal(0, UIHandlerBase.starsCollected);
+        Assert.All(scene.Pages.stars, s => Assert.False(s.activeSelf));
+    }
+
+    // A pipe connected once the level has failed shows no stars and no happy fish.
+    [Fact]
+    public void A_pipe_connected_after_a_fail_shows_no_stars_and_no_happy_fish()
+    {
+        var level = new PipeLevel();
+        var scene = level.Scene;
+        scene.Game.LevelFail();
+        Assert.True(scene.Failed);
+        level.HoldAt(new Vector2(Socket.X, Socket.Y));
+        level.Release();
+        scene.Host.RunSeconds(7f);
+        Assert.False(scene.FishHappy);
+        Assert.All(scene.Pages.stars, s => Assert.False(s.activeSelf));
+        Assert.False(scene.Completed);
+    }
 }
