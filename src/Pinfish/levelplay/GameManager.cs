@@ -265,7 +265,9 @@ public class GameManager : Behaviour
     {
         yield return new WaitForSeconds(0.1f);
         var root = CurrentRoot;
-        water_trig = root != null ? root.GetComponentsInChildren<WaterTrigger>(true) : [];
+        // Only the zones the level shows are targets: a switched-off zone can never fill, and
+        // counted as open it would keep the level from ever being won.
+        water_trig = root != null ? root.GetComponentsInChildren<WaterTrigger>(false).Where(z => z.isActiveAndEnabled).ToArray() : [];
         foreach (var zone in water_trig) zone.InitLevelWaterLevels();
         var help = _helpHandler != null ? _helpHandler : HelpHandler.Instance;
         if (help != null) help.ShowHelps();

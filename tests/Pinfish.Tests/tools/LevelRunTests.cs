@@ -182,4 +182,21 @@ public class LevelRunTests : IDisposable
         var bad = LevelCheck.CheckSequence(new LevelRuns(LevelRegistry.Scan(_content)), [1, 2, 3], "level");
         Assert.StartsWith("sequence level FAILED: 1 of 3 runs in one engine played differently: level 3 in level order: solution none", bad);
     }
+    // A zone the level keeps switched off (scenery, or one a later level turns on) is no target:
+    // filling the live one wins. It once counted as open and no play could win the level.
+    [Fact]
+    public void An_inactive_target_zone_does_not_hold_the_level_back()
+    {
+        const string Zone = "{ \"id\": \"zone\", \"tag\": \"yellow\",";
+        const string Spare = """{ "id": "spareZone", "tag": "yellow", "position": [8, 1], "active": false, "components": [ { "type": "BoxCollider2D", "isTrigger": true, "size": [2, 2] }, { "type": "WaterTrigger", "water": "@creator" } ] }, """;
+        var level = RealPin.Replace(Zone, Spare + Zone);
+        Assert.Contains("spareZone", level);
+        File.WriteAllText(Path.Combine(_content, "levels", "level_001.json"), level);
+        var runs = new LevelRuns(LevelRegistry.Scan(_content));
+
+        var won = runs.Run(new LevelRun(1, RunPlay.Solution));
+
+        Assert.Equal(RunOutcome.Complete, won.Outcome);
+        Assert.Empty(won.Problems);
+    }
 }
