@@ -12,7 +12,8 @@ using Pinfish.Platform.Timing;
 /// shatters on wooden planks (<see cref="Wood"/>).
 ///
 /// A stone shatters once: its break effect is left where the stone was and plays for the last
-/// quarter second before the stone goes.
+/// quarter second before the stone goes. Its contact rules are independent (one contact may meet
+/// several), and of two shatters asked for (a plank's in 2 s, then a pane's in 1 s) the sooner wins.
 /// </summary>
 public class Stone : Behaviour
 {
@@ -29,8 +30,11 @@ public class Stone : Behaviour
     /// <summary>The stone's own break effect: the first particle effect among its children.</summary>
     public ParticleSystem? particles;
 
-    /// <summary>The stone is shattering (a second shatter is ignored).</summary>
+    /// <summary>The stone is shattering (a later shatter is ignored, a sooner one takes over).</summary>
     public bool IsShattering { get; private set; }
+
+    private double _shatterDue;
+    private int _shatterCall;
 
     protected internal override void Awake()
     {
@@ -45,11 +49,11 @@ public class Stone : Behaviour
             BreakGlass(collision.collider);
             StartCoroutine(DestroyMe(1));
         }
-        else if (other.name.Contains("Glass wood"))
+        if (other.name.Contains("Glass wood") && collision.collider.enabled)
         {
             BreakGlass(collision.collider);
         }
-        else if (other.CompareTag("Pin"))
+        if (other.CompareTag("Pin"))
         {
             var body = GetComponent<Rigidbody2D>();
             var right = transform.right;
@@ -71,9 +75,13 @@ public class Stone : Behaviour
     /// <summary>Shatters and removes the stone <paramref name="time"/> seconds after it starts.</summary>
     public IEnumerator DestroyMe(int time)
     {
-        if (IsShattering) yield break;
+        var due = gameObject.Engine.Clock.Time + time;
+        if (IsShattering && due >= _shatterDue) yield break;
         IsShattering = true;
+        _shatterDue = due;
+        var call = ++_shatterCall;
         yield return new WaitForSeconds(MathF.Max(0f, time - BreakLead));
+        if (call != _shatterCall) yield break; // a sooner shatter has taken over
         var effect = particles;
         if (effect != null)
         {

@@ -213,4 +213,34 @@ public class CreatureScenarioTests
         Assert.True(enemy.sad!.activeSelf);
         Assert.True(scene.Host.RunUntil(() => puffer.IsDestroyed, Enemy.LavaDeathSeconds + 0.5f));
     }
+    // Each contact rule of the stone stands on its own, and the soonest shatter wins: a stone whose
+    // plank has set it shattering in 2 s and that then breaks a pane goes 1 s after the pane, not
+    // when the plank said. (The plank falls away fast and passes the pane: layers 5 and 6 do not meet.)
+    [Fact]
+    public void A_stone_shattering_from_a_plank_that_then_breaks_glass_goes_a_second_after_the_glass()
+    {
+        var scene = new CreatureScene();
+        GameObject On(string path, Vector3 at, int layer)
+        {
+            CreatureTemplates.Register();
+            var go = EngineObject.Instantiate(Resources.Load(path)!, at);
+            go.layer = layer;
+            go.SetActive(true);
+            return go;
+        }
+        Physics2D.IgnoreLayerCollision(5, 6);
+        var plank = On(CreatureTemplates.Wood, Vector3.Zero, 5);
+        plank.GetComponent<Rigidbody2D>()!.gravityScale = 6f;
+        var glass = On(CreatureTemplates.Glass, new Vector3(0, -1.2f, 0), 6);
+        var stone = On(CreatureTemplates.Stone, new Vector3(0, 1f, 0), 0);
+        var clock = scene.Host.Engine.Clock;
+
+        Assert.True(scene.Host.RunUntil(() => plank.GetComponent<Rigidbody2D>()!.bodyType == RigidbodyType2D.Dynamic, 2f), "the stone never landed on the plank");
+        var onWood = clock.Time;
+        Assert.True(scene.Host.RunUntil(() => !glass.GetComponent<BoxCollider2D>()!.enabled, 1.5f), "the stone never broke the glass");
+        var onGlass = clock.Time;
+        Assert.True(onGlass - onWood < 0.9, $"the glass broke {onGlass - onWood:0.00} s after the plank: too late to tell the shatters apart");
+        Assert.True(scene.Host.RunUntil(() => stone.IsDestroyed, 2.5f));
+        Assert.InRange(clock.Time - onGlass, 0.95, 1.1);
+    }
 }
