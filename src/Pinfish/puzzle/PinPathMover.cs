@@ -68,13 +68,15 @@ public class PinPathMover : Behaviour
 
     protected internal override void Update()
     {
-        if (!GameManager.gameActive) return;
-        if (PinTap.TappedThisFrame(gameObject)) PinPulled();
+        var live = GameManager.gameActive;
+        if (live && PinTap.TappedThisFrame(gameObject)) PinPulled();
+        // A trip under way is finished when the level stops taking input.
         if (pinTriggered)
         {
             if (_switch) MoveForward();
             else MoveBackwards();
         }
+        if (!live) return;
         // Development control; works on a pin that was never tapped.
         if (Input.GetKey(KeyCode.RightArrow)) MoveForward();
         if (Input.GetKey(KeyCode.LeftArrow)) MoveBackwards();

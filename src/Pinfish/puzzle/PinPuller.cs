@@ -147,17 +147,19 @@ public class PinPuller : Behaviour
 
     protected internal override void Update()
     {
-        if (!GameManager.gameActive || !LevelHandler.CanPluck) return;
+        var live = GameManager.gameActive && LevelHandler.CanPluck;
 
-        if (_pinType == pinType.puller && !isPinFreezed && CanClick && PinTap.TappedThisFrame(gameObject))
+        if (live && _pinType == pinType.puller && !isPinFreezed && CanClick && PinTap.TappedThisFrame(gameObject))
         {
             PinPulled();
             if (linkPin) linkPin!.PinPulled();
             if (pinToFreez) pinToFreez!.PinFreezTo(freezPinToOrigin);
         }
 
+        // A puller set moving finishes its move when the level stops taking input (its last zone
+        // filled, a page opened): stopped half way out it would hold up what sat on it.
         if (pinTriggered && _pinType == pinType.puller) PinMover();
-        else if (_pinType == pinType.dragger) PindDragger();
+        else if (live && _pinType == pinType.dragger) PindDragger();
     }
 
     private void PinMover()

@@ -31,8 +31,8 @@ public class PinPullerType2 : Behaviour
 
     protected internal override void Update()
     {
-        if (!GameManager.gameActive) return;
-        if (PinTap.TappedThisFrame(gameObject))
+        // Taps wait for the level; a swing under way is finished when the level stops taking input.
+        if (GameManager.gameActive && PinTap.TappedThisFrame(gameObject))
         {
             pinTriggered = true;
             _switch = !_switch;

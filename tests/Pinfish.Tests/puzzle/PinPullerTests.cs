@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pinfish.Platform.Objects;
+using Pinfish.Platform.Physics;
 using Pinfish.Platform.Rendering;
 
 namespace Pinfish.Tests.Puzzle;
@@ -38,6 +39,37 @@ public class PinPullerTests
         s.Host.RunSeconds(0.5f);
         Assert.Equal(Vector3.Zero, pin.transform.position);
         Assert.Equal(new Vector3(0, 3, 0), lid.position);
+    }
+
+    // The last zone fills (the level stops taking input) while a pulled pin is on its way out:
+    // the pin still goes all the way, and the drop that sat on it falls. Stopped half way, it held
+    // the drop up inside its glass.
+    [Fact]
+    public void A_pin_pulled_as_the_level_ends_still_withdraws_and_drops_what_sat_on_it()
+    {
+        using var s = new PinScene();
+        var pin = PinScene.Puller("pin", 0, 0, 4, 0);
+        var drop = new GameObject("drop") { layer = 9 };
+        drop.transform.position = new Vector3(0.3f, 0.8f, 0);
+        drop.AddComponent<CircleCollider2D>().radius = 0.12f;
+        drop.AddComponent<Rigidbody2D>().gravityScale = 10f;
+        s.RunUntilTime(1.3f);
+        Assert.InRange(drop.transform.position.Y, 0.55f, 0.7f); // resting on the pin
+
+        s.Tap(new Vector2(0, -0.3f));
+        Assert.True(pin._switch);
+        s.Host.RunFrames(2);
+        BaseGame.GameManager.gameActive = false; // what the last zone does when it fills
+        s.Host.RunSeconds(1f);
+
+        Assert.Equal(new Vector3(4, 0, 0), pin.transform.position);
+        Assert.True(drop.transform.position.Y < -1f, $"the drop should have fallen, at {drop.transform.position}");
+
+        // Taps still wait for the level.
+        s.Tap(new Vector2(4, 0));
+        s.Host.RunSeconds(1f);
+        Assert.True(pin._switch);
+        Assert.Equal(new Vector3(4, 0, 0), pin.transform.position);
     }
 
     [Theory]
