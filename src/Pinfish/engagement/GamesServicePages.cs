@@ -22,6 +22,9 @@ public sealed class GamesServicePages : IGamesServiceScreens
 
     public const int LeaderboardRows = 8;
 
+    /// <summary>The back key presses the overlay's closing button before any page's or popup's.</summary>
+    public const int BackKeyLayer = BackKeyButton.ConfirmLayer + 1;
+
     private static readonly Color LeaderboardRibbon = Color.FromHex("#ff9a2e");
     private static readonly Color Silver = Color.FromHex("#c0c8d6");
     private static readonly Color Bronze = Color.FromHex("#d9935b");
@@ -54,7 +57,7 @@ public sealed class GamesServicePages : IGamesServiceScreens
         name.bestFit = true;
         UiBuilder.Label(card, "Where", UiPlace.At(UiAnchor.Top, 780, 60, 0, -795), "Saved on this computer only.", 36f, Muted, bold: true);
         BigButton(card, "SignIn", UiPlace.At(UiAnchor.Bottom, 600, 160, 0, 215), "SIGN IN", () => Answer(suggestedName));
-        BigButton(card, "NotNow", UiPlace.At(UiAnchor.Bottom, 600, 130, 0, 60), "NOT NOW", () => Answer(null), Disabled);
+        BackKeyButton.Mark(BigButton(card, "NotNow", UiPlace.At(UiAnchor.Bottom, 600, 130, 0, 60), "NOT NOW", () => Answer(null), Disabled), BackKeyLayer);
     }
 
     public void ShowLeaderboard(string leaderboardId)
@@ -92,7 +95,7 @@ public sealed class GamesServicePages : IGamesServiceScreens
         }
         if (games.PlayerName is { } me && rows.All(r => r.PlayerId != games.PlayerId))
             UiBuilder.Label(card, "You", UiPlace.At(UiAnchor.Bottom, 860, 70, 0, 215), $"{me}: no score yet", 40f, Muted, bold: true);
-        BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 480, 150, 0, 60), "OK", Close);
+        BackKeyButton.Mark(BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 480, 150, 0, 60), "OK", Close), BackKeyLayer);
     }
 
     public void ShowAchievements()
@@ -117,7 +120,7 @@ public sealed class GamesServicePages : IGamesServiceScreens
             UiBuilder.Label(row, "Description", UiPlace.Fill(128, 8, 120, 60), a.Description + when, 32f, Muted, TextAnchor.MiddleLeft);
             UiBuilder.Icon(row, "State", UiPlace.At(UiAnchor.Right, 70, 70, -24, 0), done ? UiIcons.Check : UiIcons.Lock, done ? Primary : Disabled).raycastTarget = false;
         }
-        BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 480, 140, 0, 45), "OK", Close);
+        BackKeyButton.Mark(BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 480, 140, 0, 45), "OK", Close), BackKeyLayer);
     }
 
     /// <summary>Closes the overlay on screen (a sign-in page closed this way counts as declined).</summary>

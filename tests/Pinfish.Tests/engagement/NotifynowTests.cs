@@ -13,10 +13,11 @@ public class NotifynowTests
 
     private readonly HeadlessHost _host = new();
     private readonly LocalNotifications _service;
+    private DateTimeOffset _now = Start;
 
     public NotifynowTests()
     {
-        _service = new LocalNotifications(new ReminderSchedule(null), presenter: null, now: () => Start);
+        _service = new LocalNotifications(new ReminderSchedule(null), presenter: null, now: () => _now);
         OutsideServices.Install(_host.Engine, new OutsideServices(new GamesService(null), _service, new AnalyticsSink(null)));
     }
 
@@ -83,5 +84,25 @@ public class NotifynowTests
         GameStart(0);
         Assert.Empty(_service.Schedule.Entries);
         Assert.Equal(0, Stored(Notifynow.StopKey));
+    }
+
+    [Fact]
+    public void Reminders_that_fall_due_while_the_game_runs_show_as_notices_unless_switched_off()
+    {
+        var toasts = new RecordingDeviceBridge();
+        _host.Engine.SetService<IDeviceBridge>(toasts);
+        new GameObject("Reminders").AddComponent<Notifynow>();
+        _host.RunSeconds(3f);
+        Assert.Empty(toasts.Toasts);
+
+        _now = Start + TimeSpan.FromHours(4);
+        _host.RunSeconds(Notifynow.DeliveryCheckSeconds + 1f);
+        Assert.Equal([ReminderTexts.All[0]], toasts.Toasts);
+
+        Notifynow.RemindersOn = false;
+        _now = Start + TimeSpan.FromHours(25);
+        _host.RunSeconds(Notifynow.DeliveryCheckSeconds + 1f);
+        Assert.Single(toasts.Toasts);
+        Assert.Equal(7, _service.Schedule.Entries.Count(e => e.Done is null));
     }
 }

@@ -4,6 +4,7 @@ using Pinfish.Platform.Objects;
 using Pinfish.Platform.Services;
 using Pinfish.Platform.Storage;
 using Pinfish.Platform.UI;
+using Pinfish.Screens;
 using Pinfish.Tests.Boot;
 using Pinfish.Engagement;
 using Pinfish.Tests.Platform.Services;
@@ -83,6 +84,12 @@ public class PlayServicesTests
         Tap(third, "LeaderboardPage/Panel/Card/Close");
         Tap(third, "MenuCanvas/MenuPage/Achievements");
         Assert.Equal("AchievementsPage", GamesServicePages.Open?.name);
+        // The back key closes the screen, not the menu under it.
+        third.RunSeconds(0.5f);
+        Assert.Equal(BackKey.BackButtonRow, BackKey.Press());
+        third.RunFrames(2);
+        Assert.Null(GamesServicePages.Open);
+        Assert.False(ExitPopHandler.instance is { isNativeExtiOpened: true });
         third.Engine.Shutdown();
         Assert.Equal("true", f.Stored().GetString(PlayServicesHandler.AuthenticatedKey, "false"));
     }
