@@ -68,7 +68,7 @@ public sealed class AnalyticsSink
         try
         {
             Directory.CreateDirectory(_folder);
-            using (new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
+            using (Storage.DataFiles.OpenAppend(FilePath!)) { }
             return DependencyStatus.Available;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -142,7 +142,7 @@ public sealed class AnalyticsSink
             var bytes = Encoding.UTF8.GetBytes(line + "\n");
             var info = new FileInfo(path);
             if (info.Exists && info.Length + bytes.Length > MaxBytes) Rotate(path);
-            using var s = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var s = Storage.DataFiles.OpenAppend(path); // a planted link is refused, never followed
             s.Write(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

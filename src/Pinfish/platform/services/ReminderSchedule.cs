@@ -76,7 +76,8 @@ public sealed class ReminderSchedule
         if (FilePath is null || !File.Exists(FilePath)) return;
         try
         {
-            var read = JsonSerializer.Deserialize<List<ReminderEntry>>(File.ReadAllBytes(FilePath), Json);
+            List<ReminderEntry>? read;
+            using (var file = Storage.DataFiles.OpenRead(FilePath)) read = JsonSerializer.Deserialize<List<ReminderEntry>>(file, Json);
             if (read is not null) _entries.AddRange(read.Where(e => e is not null).Take(MaxEntries));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -101,7 +102,7 @@ public sealed class ReminderSchedule
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var s = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var s = Storage.DataFiles.CreateFresh(temp)) // a planted link is removed, never followed
             {
                 JsonSerializer.Serialize(s, _entries, Json);
                 s.Flush(flushToDisk: true);

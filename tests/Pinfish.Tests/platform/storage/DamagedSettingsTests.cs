@@ -217,4 +217,24 @@ public class DamagedSettingsTests : IDisposable
         Assert.Equal("precious", System.IO.File.ReadAllText(victim));
         Assert.True(DataFiles.IsLink(log));
     }
+
+    [Fact]
+    public void The_other_files_of_the_data_folder_do_not_follow_planted_links_either()
+    {
+        string victim = _dir.File("victim.txt");
+        System.IO.File.WriteAllText(victim, "precious");
+
+        System.IO.File.CreateSymbolicLink(_dir.File(Pinfish.Platform.Services.ReminderSchedule.FileName + ".tmp"), victim);
+        var reminders = new Pinfish.Platform.Services.ReminderSchedule(_dir.Path);
+        Assert.True(reminders.Add(new Pinfish.Platform.Services.ReminderEntry { Id = 1, Title = "t", Message = "m", Due = DateTimeOffset.UnixEpoch }));
+        Assert.Single(new Pinfish.Platform.Services.ReminderSchedule(_dir.Path).Entries);
+
+        var sink = new Pinfish.Platform.Services.AnalyticsSink(_dir.Path);
+        Directory.CreateDirectory(Path.GetDirectoryName(sink.FilePath!)!);
+        System.IO.File.CreateSymbolicLink(sink.FilePath!, victim);
+        sink.SetAnalyticsCollectionEnabled(true);
+        sink.LogEvent("level_start");
+
+        Assert.Equal("precious", System.IO.File.ReadAllText(victim));
+    }
 }
