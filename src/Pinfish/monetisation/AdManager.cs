@@ -191,6 +191,10 @@ public partial class AdManager : Behaviour
     /// stand-in has no videos: the continuation stays unrun, as when no network is configured.</summary>
     public virtual void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback) { }
 
+    /// <summary>Whether a rewarded video can be played now; the buttons that pay for one tell the
+    /// player when there is none. The stand-in has none.</summary>
+    public virtual bool IsRewardVideoReady => false;
+
     /// <summary>A rewarded video without a continuation, paying <paramref name="coins"/> of <paramref name="type"/>.</summary>
     public virtual void ShowRewardVideo(int coins, RewardType type) { }
 

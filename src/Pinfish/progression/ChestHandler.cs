@@ -1,3 +1,4 @@
+using Pinfish.Screens;
 using System.Collections;
 using System.Numerics;
 using BaseGame;
@@ -140,10 +141,9 @@ public class ChestHandler : Behaviour
     /// <summary>Three more picks for a rewarded video; without the ad scheduler nothing changes.</summary>
     public void WatchVideoToGetKeys()
     {
-        if (AdManager.instance == null) return;
-        AdManager.instance.ShowRewardVideoWithCallback(watched =>
+        VideoOffer.Ask(() =>
         {
-            if (!watched || !this) return;
+            if (!this) return;
             if (watchVideoForKeys != null) watchVideoForKeys.SetActive(false);
             if (nothanksBtn != null) nothanksBtn.SetActive(false);
             CancelInvoke(nameof(nothanksdelay)); // the new set is not interrupted by a late "no thanks"

@@ -1,3 +1,4 @@
+using Pinfish.Screens;
 using Pinfish.Platform.Services;
 using System.Collections;
 using System.Numerics;
@@ -235,10 +236,9 @@ public class UpgradeHandler : Behaviour
     /// Without the ad scheduler there is no video and nothing happens.</summary>
     public void WatchToAddCoins(Button btn)
     {
-        if (AdManager.instance == null) return;
-        AdManager.instance.ShowRewardVideoWithCallback(watched =>
+        VideoOffer.Ask(() =>
         {
-            if (!watched || !this) return;
+            if (!this) return;
             var origin = coinRef != null ? coinRef.transform.position : Vector3.Zero;
             CoinBurst.Fly(coinRef, origin, destinatioPoint);
             _videoCoinsOwed += VideoCoins;

@@ -197,14 +197,10 @@ public class UiHandler : UIHandlerBase
     public override void OnlyRetry() => OnlyRetry(false);
 
     /// <summary>Skip the level for a rewarded video; without an ad scheduler nothing happens.</summary>
-    public void SkipLevel()
+    public void SkipLevel() => VideoOffer.Ask(() =>
     {
-        if (AdManager.instance == null) return;
-        AdManager.instance.ShowRewardVideoWithCallback(watched =>
-        {
-            if (watched && this) OnSkip();
-        });
-    }
+        if (this) OnSkip();
+    });
 
     public void OnSkip()
     {

@@ -48,7 +48,12 @@ public class CareerTests
                     Assert.True(host.RunUntil(() => gm.ShownLevel == 5, 8f), "the boss level never started");
                 }
                 Assert.True(host.RunUntil(() => gm.ShownLevel == level, 1f), $"level {level} never showed");
+                var sign = UIHandlerBase.Instance!.PageAt(0)!.GetComponent<PinsReadySign>()!;
+                host.RunFrames(2);
+                Assert.Equal(PinsReadySign.Waiting, sign.Shown); // the pins do not answer yet, and the HUD says so
                 Assert.True(host.RunUntil(() => LevelHandler.CanPluck, 15f), $"the pins of level {level} never opened");
+                host.RunFrames(2);
+                Assert.Equal(PinsReadySign.Go, sign.Shown);
                 var timer = gm.timObj!;
                 Assert.Equal(level == 5, timer.timerActive);
                 var solution = registry.Slot(level)!.File!.Solution!;

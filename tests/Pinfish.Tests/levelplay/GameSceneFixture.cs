@@ -129,6 +129,8 @@ public sealed class RecordingAdManager : AdManager
 
     public override void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback) => SuccessCallback(GrantVideos);
 
+    public override bool IsRewardVideoReady => true;
+
     public static RecordingAdManager Install()
     {
         var go = new GameObject("AdManager");

@@ -67,3 +67,30 @@ public class DeadEndTests
         host.RunFrames(3);
     }
 }
+
+/// <summary>Buttons that can do nothing say why.</summary>
+public class SilentButtonTests
+{
+    private static List<string> Toasts => ((Pinfish.Platform.Services.RecordingDeviceBridge)Pinfish.Platform.Services.DeviceBridge.Current).Toasts;
+
+    [Fact]
+    public void Without_a_video_or_the_coins_the_characters_and_chest_buttons_say_why()
+    {
+        var host = Start(stored: 3);
+        host.RunSeconds(5.3f);
+        Tap(host, "GameCanvas/InGamePage/FishButton");
+        Tap(host, "GameCanvas/CharactersPage/WatchForCoins");
+        Assert.Equal([Pinfish.Screens.VideoOffer.NoVideo], Toasts);
+        Tap(host, "GameCanvas/CharactersPage/Cards/Next");
+        Tap(host, "GameCanvas/CharactersPage/BuyBtn");
+        Assert.StartsWith("Not enough coins: ", Toasts[^1]);
+        Assert.Equal(0, StoreManager.GetCoins());
+
+        UIHandlerBase.Instance!.ShowPage(5);
+        host.RunSeconds(1f);
+        for (var i = 0; i < 3; i++) Tap(host, "GameCanvas/ChestPage/Panel/ChestGrid/Chest" + i);
+        host.RunSeconds(3f);
+        Tap(host, "GameCanvas/ChestPage/Panel/WatchVideoForKeys");
+        Assert.Equal(Pinfish.Screens.VideoOffer.NoVideo, Toasts[^1]);
+    }
+}

@@ -143,6 +143,26 @@ public static class GamePages
             help.helps.Add(hint.gameObject);
         }
 
+        // When the pins open: "Get ready..." while the level comes in, then "GO!".
+        var ready = Pill(page.GetComponent<RectTransform>()!, "PinsReady", UiPlace.At(UiAnchor.Bottom, 520, 120, 0, 300));
+        ready.raycastTarget = false;
+        var readyText = UiBuilder.Label(ready, "Text", UiPlace.Inset(8), PinsReadySign.Waiting, 62f, Gold, bold: true);
+        readyText.outlineColor = LabelOutline;
+        readyText.outlineWidth = 4f;
+        ready.gameObject.SetActive(false);
+        var readySign = page.AddComponent<PinsReadySign>();
+        readySign.sign = ready.gameObject;
+        readySign.label = readyText;
+
+        // The restart offer of a level that can no longer be decided (see LevelStuckWatch).
+        var offer = BigButton(page.GetComponent<RectTransform>()!, "StuckRestart", UiPlace.At(UiAnchor.Bottom, 640, 160, 0, 330), "TRY AGAIN", () => ui.OnlyRetry(false), Secondary);
+        if (offer.transform.Find("Text")?.gameObject.GetComponent<RectTransform>() is { } offerText) offerText.Stretch(120f, 10f, 20f, 10f);
+        UiBuilder.Icon(offer, "Icon", UiPlace.At(UiAnchor.Left, 100, 100, 24, 0), UiIcons.Retry, Color.white).raycastTarget = false;
+        UiBuilder.Label(offer, "Why", UiPlace.At(UiAnchor.Top, 640, 60, 0, 64), "Nothing left to move?", 42f, Color.white, bold: true).outlineWidth = 4f;
+        offer.gameObject.SetActive(false);
+        var watch = page.AddComponent<LevelStuckWatch>();
+        watch.offer = offer.gameObject;
+
         // The time-out board.
         var timeOut = UiBuilder.Node(page.GetComponent<RectTransform>()!, "TimerFail", UiPlace.Fill());
         var board = UiBuilder.Panel(timeOut, "Board", UiPlace.Center(760, 300));
@@ -160,7 +180,7 @@ public static class GamePages
         1 => "Tap the pin to pull it out!",
         2 => "Pull the right pin first!",
         3 => "Keep the fish away from danger!",
-        4 => "Water cools lava into stone.",
+        4 => "Pour water on the lava: both go up in steam!",
         5 => "Be quick: this level has a timer!",
         _ => "Think before you pull!",
     };
@@ -403,10 +423,11 @@ public static class GamePages
     private static GameObject BuildPause(Canvas canvas, UiHandler ui)
     {
         var page = OverlayPage(canvas, "PausePage");
-        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 860, 1060, "PAUSED", Secondary);
-        BackKeyButton.Mark(BigButton(card, "Resume", UiPlace.At(UiAnchor.Top, 560, 170, 0, -170), "RESUME", ui.ResumeGame));
-        BigButton(card, "Menu", UiPlace.At(UiAnchor.Top, 560, 150, 0, -380), "MENU", ui.GoMenu, Secondary);
-        UiBuilder.Label(card, "SettingsLabel", UiPlace.At(UiAnchor.Top, 700, 70, 0, -580), "SETTINGS", 44f, Muted, bold: true);
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 860, 1180, "PAUSED", Secondary);
+        BackKeyButton.Mark(BigButton(card, "Resume", UiPlace.At(UiAnchor.Top, 560, 170, 0, -150), "RESUME", ui.ResumeGame));
+        BigButton(card, "Restart", UiPlace.At(UiAnchor.Top, 560, 150, 0, -345), "RESTART", () => ui.OnlyRetry(false), Color.FromHex("#ff9a2e"));
+        BigButton(card, "Menu", UiPlace.At(UiAnchor.Top, 560, 150, 0, -520), "MENU", ui.GoMenu, Secondary);
+        UiBuilder.Label(card, "SettingsLabel", UiPlace.At(UiAnchor.Top, 700, 70, 0, -700), "SETTINGS", 44f, Muted, bold: true);
         var settingsRow = UiBuilder.Node(card, "Settings", UiPlace.At(UiAnchor.Bottom, 700, 240, 0, 90));
         SettingsSwitches(settingsRow, ui);
         return page;
