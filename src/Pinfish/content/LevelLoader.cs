@@ -1,6 +1,9 @@
 using System.Reflection;
 using Pinfish.Platform;
+using Pinfish.Content.Kit;
+using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Objects;
+using Pinfish.Puzzle.Looks;
 
 namespace Pinfish.Content;
 
@@ -85,8 +88,46 @@ public static class LevelLoader
                     EngineObject.DestroyImmediate(_root);
                     throw new LevelValidationException(_errors);
                 }
+                WarnOverfullChambers();
             }
             return new LoadedLevel(_plan.File, _root, _objects);
+        }
+
+        // A glass chamber holds about floor(w / 0.26) × floor(h / 0.26) drops inside its walls. A
+        // hand-placed group under it, or a creator's fill in it, with more drops than that cannot
+        // settle inside: the rest is pressed against and through the walls. Worth a word to the
+        // author, not a refusal (the level still plays).
+        private void WarnOverfullChambers()
+        {
+            var drops = new Dictionary<GameObject, (int Count, List<string> From)>();
+            void Add(GameObject? chamber, int count, string from)
+            {
+                if (chamber is null || count <= 0) return;
+                var (n, list) = drops.TryGetValue(chamber, out var had) ? had : (0, new List<string>());
+                list.Add(from);
+                drops[chamber] = (n + count, list);
+            }
+            static GameObject? ChamberOf(GameObject go) =>
+                go.GetComponent<GlassChamberLook>() is not null ? go
+                : go.transform.parent?.gameObject is { } p && p.GetComponent<GlassChamberLook>() is not null ? p : null;
+
+            foreach (var g in _plan.Groups)
+                if (_objects.TryGetValue(g.Spec.Id, out var holder) && holder.transform.parent?.gameObject is { } parent && parent.GetComponent<GlassChamberLook>() is not null)
+                    Add(parent, g.Positions.Count, $"group \"{g.Spec.Id}\" ({g.Positions.Count})");
+            foreach (var (id, go) in _objects)
+                if (go.GetComponent<WaterCreator>() is { isPipe: false } creator)
+                    Add(ChamberOf(go), creator.rows * creator.columns, $"creator \"{id}\" ({creator.rows} × {creator.columns})");
+
+            foreach (var (chamber, (count, from)) in drops)
+            {
+                var look = chamber.GetComponent<GlassChamberLook>()!;
+                var wall = chamber.GetComponent<ChamberWalls>()?.thickness ?? 0f;
+                var w = look.size.X - 2 * wall;
+                var h = look.size.Y - (look.openBottom ? 0 : wall) - (look.openTop ? 0 : wall);
+                var holds = (int)MathF.Floor(MathF.Max(0, w) / LevelFileParser.DefaultParticleSpacing) * (int)MathF.Floor(MathF.Max(0, h) / LevelFileParser.DefaultParticleSpacing);
+                if (count <= holds) continue;
+                Log.Warn($"{_file}: {count} drops cannot fit chamber \"{chamber.name}\" (its inside, {w:0.##} × {h:0.##}, holds about {holds}): {string.Join(", ", from)}.");
+            }
         }
 
         private void MakeObject(ObjectPlan o)

@@ -212,4 +212,42 @@ public class LevelLoaderTests
         var level = LevelLoader.Load(file);
         Assert.Equal(new[] { marked }, new[] { "pinA", "pinB" }.Where(id => level.Object(id)!.GetComponent<HelpPoint>() is not null));
     }
+    // A glass chamber 2.4 × 2.2 with 0.25 walls and an open bottom is 1.9 × 1.95 inside: about
+    // 7 × 7 = 49 drops. More poured or placed in it cannot settle inside; the loader says so
+    // (and still builds the level).
+    [Theory]
+    [InlineData("", 0, 0, false)]
+    [InlineData("1.56, 1.3", 0, 0, false)]   // 6 × 5 placed
+    [InlineData("1.82, 3.0", 0, 0, true)]    // 7 × 11 placed
+    [InlineData("", 6, 8, false)]            // 48 poured
+    [InlineData("", 10, 8, true)]            // 80 poured
+    [InlineData("1.56, 1.3", 3, 8, true)]    // 30 placed and 24 poured
+    public void A_chamber_given_more_drops_than_it_holds_is_named_in_a_warning(string rect, int rows, int columns, bool warns)
+    {
+        var host = new HeadlessHost();
+        var objects = """
+            { "id": "tank", "name": "Tank", "position": [0, 3], "components": [
+                { "type": "GlassChamberLook", "size": [2.4, 2.2], "openBottom": true }, { "type": "ChamberWalls" } ] }
+            """;
+        if (rows > 0)
+            objects += $$""", { "id": "fill", "parent": "tank", "components": [ { "type": "WaterCreator", "isPipe": false, "rows": {{rows}}, "columns": {{columns}} } ] }""";
+        var particles = rect.Length == 0 ? "" : $$""" "particles": [ { "id": "water", "parent": "tank", "kind": "water", "rect": { "size": [{{rect}}] } } ] """;
+        using var log = Pinfish.Platform.Diagnostics.Log.Capture();
+
+        LevelLoader.Load(LevelFileParser.Parse(LevelFixtures.Doc(objects, particles), "level_003.json"));
+
+        var warning = log.Lines.Where(l => l.Level == Pinfish.Platform.Diagnostics.LogLevel.Warning && l.Message.Contains("cannot fit")).Select(l => l.Message).ToArray();
+        if (!warns)
+        {
+            Assert.Empty(warning);
+            return;
+        }
+        var said = Assert.Single(warning);
+        Assert.StartsWith("level_003.json: ", said);
+        Assert.Contains("chamber \"Tank\"", said);
+        Assert.Contains("holds about 49", said);
+        if (rect.Length > 0) Assert.Contains("group \"water\"", said);
+        if (rows > 0) Assert.Contains($"creator \"fill\" ({rows} × {columns})", said);
+        host.Engine.Shutdown();
+    }
 }
