@@ -34,11 +34,15 @@ public sealed class AnalyticsSink
     public const int KeptFiles = 3;
     public const int MaxWaiting = 200;
 
+    /// <summary>Lines a run without a folder keeps (the latest), so a long run stays small.</summary>
+    public const int MaxMemoryLines = 1000;
+
     private readonly string? _folder;
     private readonly Func<DateTimeOffset> _now;
     private readonly List<string> _waiting = new();
     private readonly List<string> _memory = new();
     private bool _failed;
+    private bool _folderMade;
 
     public AnalyticsSink(string? dataFolder, Func<DateTimeOffset>? now = null, long maxFileBytes = MaxFileBytes)
     {
@@ -132,12 +136,15 @@ public sealed class AnalyticsSink
     {
         if (_folder is null)
         {
+            if (_memory.Count >= MaxMemoryLines) _memory.RemoveAt(0);
             _memory.Add(line);
             return;
         }
         if (_failed) return;
         try
         {
+            if (!_folderMade) Directory.CreateDirectory(_folder);
+            _folderMade = true;
             var path = FilePath!;
             var bytes = Encoding.UTF8.GetBytes(line + "\n");
             var info = new FileInfo(path);
