@@ -40,10 +40,13 @@ public static class Program
         {
             return Run(options);
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        catch (Exception e) when (NativeCheck.Fault(e) is { } fault)
         {
-            // The checks below catch the usual cases first; this is the net under them.
-            Console.Error.WriteLine($"error: a native library could not be used: {e.Message.Split('\n')[0].Trim()}");
+            // The window's library is checked before it is needed; this is the net under that
+            // check and under the other native libraries (the database's), however deep the
+            // failed load sits in type initialisers.
+            Console.Error.WriteLine($"error: {fault}. Reinstall the game: the library ships beside it.");
+            Log.CloseFile();
             return 1;
         }
     }

@@ -40,4 +40,21 @@ public static class NativeCheck
             return string.IsNullOrEmpty(last) ? e.GetType().Name : last.TrimEnd('.');
         }
     }
+
+    /// <summary>The first line of a native library's load failure inside <paramref name="e"/>
+    /// (itself or an inner exception), or null when it is not one.</summary>
+    public static string? Fault(Exception e)
+    {
+        for (Exception? x = e; x is not null; x = x.InnerException)
+        {
+            if (x is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                var line = x.Message.Split('\n')[0].Trim();
+                // "Unable to load shared library 'x' or one of its dependencies. In order to help …"
+                int advice = line.IndexOf(". In order to help", StringComparison.Ordinal);
+                return advice > 0 ? line[..advice] : line.TrimEnd('.', ':');
+            }
+        }
+        return null;
+    }
 }
