@@ -69,7 +69,6 @@ internal static class LiquidCases
     /// <summary>Mean speed of a settled 1,000 pile over steps 301–600 (sleep off), and when it falls asleep (sleep on).</summary>
     public static void Rest(int subSteps)
     {
-        float sleepSpeed = float.TryParse(Environment.GetEnvironmentVariable("LIQSLEEP"), NumberStyles.Float, Inv, out float v) ? v : PhysicsConfig.LiquidSleepSpeed;
         PhysicsWorld w = Chamber(10.8f, 22f, sleeping: false);
         w.Liquid.SubSteps = subSteps;
         Grid(w, 1000, 34);
@@ -81,18 +80,11 @@ internal static class LiquidCases
         }
         PhysicsWorld s = Chamber(10.8f, 22f, sleeping: true);
         s.Liquid.SubSteps = subSteps;
-        s.Liquid.SleepSpeed = sleepSpeed;
         Grid(s, 1000, 34);
         string asleep = "never";
         for (int step = 1; step <= 15 * 60; step++)
         {
             s.Step(Dt);
-            if (Environment.GetEnvironmentVariable("LIQDEBUG") == "1" && step % 30 == 0)
-            {
-                int f = 0; float mx = 0; int at = -1;
-                for (int i = 0; i < s.Liquid.Count; i++) { float sp = MathF.Sqrt(s.Liquid.VX[i] * s.Liquid.VX[i] + s.Liquid.VY[i] * s.Liquid.VY[i]); if (sp > 0.25f) f++; if (sp > mx) { mx = sp; at = i; } }
-                Console.WriteLine($"  t={step * Dt:0.0} awake={s.AwakeParticleCount} fast={f} max={mx:0.000} at=({s.Liquid.X[at]:0.00},{s.Liquid.Y[at]:0.00})");
-            }
             if (s.AwakeParticleCount == 0 && AllAsleep(s.Liquid)) { asleep = (step * Dt).ToString("0.00", Inv); break; }
         }
         int fast = 0;
@@ -211,7 +203,6 @@ internal static class LiquidCases
     {
         const float width = 8f;
         PhysicsWorld w = Chamber(width, 8f, sleeping: true);
-        if (float.TryParse(Environment.GetEnvironmentVariable("LIQSLEEP"), NumberStyles.Float, Inv, out float v)) w.Liquid.SleepSpeed = v;
         int made = 0;
         double asleep = double.NaN;
         for (int step = 1; step <= 40 * 60; step++)

@@ -53,7 +53,7 @@ internal static class PhysicsBench
             RunSleep(out double asleepAfter, out double settled);
             Console.WriteLine($"sleep particles=1000 asleep_after_s={(double.IsNaN(asleepAfter) ? "never" : asleepAfter.ToString("0.00"))} settled_ms={F(settled)}");
         }
-        if (Want("rest")) foreach (int sub in new[] { 4, 6, 8 }) LiquidCases.Rest(sub);
+        if (Want("rest")) foreach (int sub in new[] { 6, 8 }) LiquidCases.Rest(sub);
         if (Want("deep")) LiquidCases.Deep(8000, 1);
         if (Want("wide")) LiquidCases.Deep(20000, 4);
         if (Want("overfill")) LiquidCases.Overfill();
@@ -233,7 +233,7 @@ internal static class PhysicsBench
     public static void RunStudy()
     {
         foreach (float slack in new[] { PhysicsConfig.LiquidNeighbourSlack })
-            foreach ((int sub, int iter, int stab, bool up) in new[] { (4, 2, 0, true), (4, 2, 1, true), (2, 3, 0, true), (6, 1, 0, true), (8, 1, 0, true), (8, 1, 1, true) })
+            foreach ((int sub, int iter, int stab, bool up) in (Environment.GetEnvironmentVariable("STUDY_QUICK") == "1" ? new[] { (4, 1, 1, true), (4, 1, 2, true), (4, 2, 1, true), (5, 1, 1, true), (6, 1, 1, true), (8, 1, 1, true) } : new[] { (4, 2, 0, true), (4, 2, 1, true), (2, 3, 0, true), (6, 1, 0, true), (8, 1, 0, true), (8, 1, 1, true) }))
                 foreach (int n in new[] { 1000, 2000 })
                 {
                     PhysicsWorld w = BuildOurs(n, sleeping: false);

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Pinfish.Platform.Physics;
 
 /// <summary>
@@ -135,6 +138,7 @@ internal sealed class LiquidSolver
         Island[s] = 0;
         Owner[s] = owner;
         gridDirty = true;
+        pairsValid = false;
         return id;
     }
 
@@ -158,6 +162,7 @@ internal sealed class LiquidSolver
         slotOfId[id] = -1;
         freeIds.Push(id);
         gridDirty = true;
+        pairsValid = false;
     }
 
     public bool Exists(int id) => (uint)id < (uint)idCapacityUsed && slotOfId[id] >= 0;
@@ -180,7 +185,7 @@ internal sealed class LiquidSolver
         Array.Resize(ref PX, n); Array.Resize(ref PY, n); Array.Resize(ref R, n); Array.Resize(ref InvMass, n);
         Array.Resize(ref GScale, n); Array.Resize(ref FX, n); Array.Resize(ref FY, n); Array.Resize(ref Slow, n);
         Array.Resize(ref Friction, n); Array.Resize(ref Margin, n); Array.Resize(ref SX, n); Array.Resize(ref SY, n); Array.Resize(ref Layer, n); Array.Resize(ref Flags, n);
-        Array.Resize(ref Island, n); Array.Resize(ref IdOf, n); Array.Resize(ref CellX, n); Array.Resize(ref CellY, n);
+        Array.Resize(ref Island, n); Array.Resize(ref OrderRow, n); Array.Resize(ref IdOf, n); Array.Resize(ref CellX, n); Array.Resize(ref CellY, n);
         Array.Resize(ref Owner, n); Array.Resize(ref cellItems, n); Array.Resize(ref cellKeyOf, n);
         Array.Resize(ref active, n);
     }
@@ -190,12 +195,14 @@ internal sealed class LiquidSolver
     {
         Wake(slot);
         if (moved) gridDirty = true;
+        pairsValid = false;
     }
 
     public void SetFlag(int slot, byte flag, bool on)
     {
         byte old = Flags[slot];
         Flags[slot] = on ? (byte)(old | flag) : (byte)(old & ~flag);
+        if (old != Flags[slot]) pairsValid = false;
         if (flag == FlagDisabled && old != Flags[slot])
         {
             gridDirty = true;
@@ -215,6 +222,7 @@ internal sealed class LiquidSolver
         {
             if ((flags[i] & FlagAsleep) != 0 && island[i] == label)
             {
+                pairsValid = false;
                 flags[i] &= unchecked((byte)~FlagAsleep);
                 Slow[i] = 0f;
             }
@@ -227,6 +235,7 @@ internal sealed class LiquidSolver
         {
             if ((Flags[i] & FlagAsleep) != 0)
             {
+                pairsValid = false;
                 Flags[i] &= unchecked((byte)~FlagAsleep);
                 Slow[i] = 0f;
             }
@@ -246,6 +255,7 @@ internal sealed class LiquidSolver
         if (matrix.Version != lastMatrixVersion || gx != lastGx || gy != lastGy)
         {
             lastMatrixVersion = matrix.Version;
+            pairsValid = false;
             lastGx = gx; lastGy = gy;
             WakeAll();
         }
@@ -321,6 +331,7 @@ internal sealed class LiquidSolver
             // No pair was looked at this step: the last step's pairs name slots that may be gone
             // (particles removed since), so none of them may be reported.
             pairCount = 0;
+            pairsValid = false;
         }
         ClearForces();
         ReportContacts(shapes);
@@ -330,6 +341,10 @@ internal sealed class LiquidSolver
     }
 
     private int[] rowCount = new int[64];
+    private int[] OrderRow = new int[64];
+
+    /// <summary>Height of the rows that set the bottom-up solve order, m (about five particle rows).</summary>
+    private const float OrderBand = 0.613f;
 
     /// <summary>
     /// Awake particles, lowest grid row first (slot order within a row): Gauss-Seidel then carries
@@ -345,11 +360,13 @@ internal sealed class LiquidSolver
             return;
         }
         int minRow = int.MaxValue, maxRow = int.MinValue;
+        float band = 1f / OrderBand;
+        for (int i = 0; i < Count; i++) OrderRow[i] = CellCoord(Y[i] * band);
         for (int i = 0; i < Count; i++)
         {
             if ((Flags[i] & (FlagAsleep | FlagDisabled)) != 0) continue;
-            if (CellY[i] < minRow) minRow = CellY[i];
-            if (CellY[i] > maxRow) maxRow = CellY[i];
+            if (OrderRow[i] < minRow) minRow = OrderRow[i];
+            if (OrderRow[i] > maxRow) maxRow = OrderRow[i];
         }
         if (minRow > maxRow) return;
         long rows = (long)maxRow - minRow + 1;
@@ -362,10 +379,10 @@ internal sealed class LiquidSolver
         if (rowCount.Length < rows + 1) rowCount = new int[rows * 2 + 1];
         Array.Clear(rowCount, 0, (int)rows + 1);
         for (int i = 0; i < Count; i++)
-            if ((Flags[i] & (FlagAsleep | FlagDisabled)) == 0) rowCount[CellY[i] - minRow + 1]++;
+            if ((Flags[i] & (FlagAsleep | FlagDisabled)) == 0) rowCount[OrderRow[i] - minRow + 1]++;
         for (int k = 0; k < rows; k++) rowCount[k + 1] += rowCount[k];
         for (int i = 0; i < Count; i++)
-            if ((Flags[i] & (FlagAsleep | FlagDisabled)) == 0) active[rowCount[CellY[i] - minRow]++] = i;
+            if ((Flags[i] & (FlagAsleep | FlagDisabled)) == 0) active[rowCount[OrderRow[i] - minRow]++] = i;
         for (int i = 0; i < Count; i++)
             if ((Flags[i] & (FlagAsleep | FlagDisabled)) == 0) activeCount++;
     }
@@ -402,25 +419,74 @@ internal sealed class LiquidSolver
         }
     }
 
+    /// <summary>
+    /// A cell coordinate, kept within ±2^30 so that loops over cells and their neighbours never
+    /// overflow (a body put a billion units away is still in some cell; NaN counts as cell 0).
+    /// </summary>
+    private static int CellCoord(float v)
+    {
+        const float limit = 1 << 30;
+        if (!(v > -limit)) return float.IsNaN(v) ? 0 : -(1 << 30);
+        if (v >= limit) return 1 << 30;
+        return (int)MathF.Floor(v);
+    }
+
     private static int Hash(int cx, int cy) => (cx * 92837111) ^ (cy * 689287499);
 
     private void BuildGrid(float maxMargin)
     {
-        float rMax = 0f;
-        for (int i = 0; i < Count; i++) if (R[i] > rMax) rMax = R[i];
-        cell = MathF.Max(2f * (rMax + maxMargin), 0.05f);
+        // Cells are sized from the look-ahead this step needs, not the worst case: a resting pile
+        // looks ahead by a few centimetres, a falling particle by up to the speed cap's travel.
+        // Particles that look farther scan more cells (see CollectPairs).
+        float rMax = 0f, mSum = 0f;
+        int n = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            if ((Flags[i] & FlagDisabled) != 0) continue;
+            if (R[i] > rMax) rMax = R[i];
+            mSum += MathF.Min(Margin[i], maxMargin);
+            n++;
+        }
+        // A quarter over the mean: a resting pile's look-ahead varies a little with its jitter, and
+        // all of it should fit one cell.
+        float mCell = n > 0 ? MathF.Min(maxMargin, 1.25f * mSum / n) : maxMargin;
+        cell = MathF.Max(2.002f * (rMax + mCell), 0.05f);
         invCell = 1f / cell;
-        int table = 16;
-        while (table < Count * 2) table <<= 1;
+        int gx0 = int.MaxValue, gy0 = int.MaxValue, gx1 = int.MinValue, gy1 = int.MinValue;
+        for (int i = 0; i < Count; i++)
+        {
+            if ((Flags[i] & FlagDisabled) != 0) continue;
+            int cx = CellCoord(X[i] * invCell), cy = CellCoord(Y[i] * invCell);
+            CellX[i] = cx; CellY[i] = cy;
+            if (cx < gx0) gx0 = cx;
+            if (cx > gx1) gx1 = cx;
+            if (cy < gy0) gy0 = cy;
+            if (cy > gy1) gy1 = cy;
+        }
+        // A dense grid over the particles' bounds when it is small (the usual case: a few chambers),
+        // else a hash table. Dense rows are contiguous, so a scan reads one run of entries per row.
+        long span = gx0 > gx1 ? 1 : ((long)gx1 - gx0 + 1) * ((long)gy1 - gy0 + 1);
+        int table;
+        dense = span <= Math.Max(64L, Count * 4L);
+        if (dense)
+        {
+            if (gx0 > gx1) { gx0 = gy0 = 0; gx1 = gy1 = 0; }
+            gridX0 = gx0; gridY0 = gy0; gridCols = gx1 - gx0 + 1; gridRows = gy1 - gy0 + 1;
+            table = gridCols * gridRows;
+        }
+        else
+        {
+            table = 16;
+            while (table < Count * 2) table <<= 1;
+        }
         tableMask = table - 1;
+        tableSize = table;
         if (cellStart.Length < table + 1) cellStart = new int[table + 1];
         Array.Clear(cellStart, 0, table + 1);
         for (int i = 0; i < Count; i++)
         {
             if ((Flags[i] & FlagDisabled) != 0) { cellKeyOf[i] = -1; continue; }
-            int cx = (int)MathF.Floor(X[i] * invCell), cy = (int)MathF.Floor(Y[i] * invCell);
-            CellX[i] = cx; CellY[i] = cy;
-            int key = Hash(cx, cy) & tableMask;
+            int key = dense ? (CellY[i] - gridY0) * gridCols + (CellX[i] - gridX0) : Hash(CellX[i], CellY[i]) & tableMask;
             cellKeyOf[i] = key;
             cellStart[key + 1]++;
         }
@@ -434,6 +500,38 @@ internal sealed class LiquidSolver
         }
         for (int k = table; k > 0; k--) cellStart[k] = cellStart[k - 1];
         cellStart[0] = 0;
+    }
+
+    private bool dense;
+    private int gridX0, gridY0, gridCols, gridRows, tableSize;
+
+    /// <summary>
+    /// The entries of cells tx0..tx1 of row ty, as ranges of <c>cellItems</c>: one range on a dense
+    /// grid; one per cell on the hash table, whose entries must then be checked for their cell.
+    /// Returns the number of ranges written to <paramref name="ranges"/> (pairs of start, end).
+    /// </summary>
+    private int RowRanges(int ty, int tx0, int tx1, Span<int> ranges)
+    {
+        if (dense)
+        {
+            if (ty < gridY0 || ty >= gridY0 + gridRows) return 0;
+            if (tx0 < gridX0) tx0 = gridX0;
+            if (tx1 >= gridX0 + gridCols) tx1 = gridX0 + gridCols - 1;
+            if (tx0 > tx1) return 0;
+            int row = (ty - gridY0) * gridCols - gridX0;
+            ranges[0] = cellStart[row + tx0];
+            ranges[1] = cellStart[row + tx1 + 1];
+            return 1;
+        }
+        int n = 0;
+        for (int tx = tx0; tx <= tx1 && 2 * n + 1 < ranges.Length; tx++)
+        {
+            int key = Hash(tx, ty) & tableMask;
+            ranges[2 * n] = cellStart[key];
+            ranges[2 * n + 1] = cellStart[key + 1];
+            n++;
+        }
+        return n;
     }
 
     private void AddCandidate(int p, int s)
@@ -454,80 +552,167 @@ internal sealed class LiquidSolver
         uint mask = matrix.MaskOf(sh.Layer);
         float pad = maxMargin + PhysicsConfig.LiquidContactSlop;
         float minX = sh.MinX - pad, minY = sh.MinY - pad, maxX = sh.MaxX + pad, maxY = sh.MaxY + pad;
-        ForEachInBox(minX, minY, maxX, maxY, i =>
+        foreach (int i in CollectInBox(minX, minY, maxX, maxY))
         {
-            if ((mask & (1u << Layer[i])) == 0) return;
+            if ((mask & (1u << Layer[i])) == 0) continue;
             float r = R[i] + Margin[i];
-            if (X[i] + r < minX || X[i] - r > maxX || Y[i] + r < minY || Y[i] - r > maxY) return;
+            if (X[i] + r < minX || X[i] - r > maxX || Y[i] + r < minY || Y[i] - r > maxY) continue;
             if ((Flags[i] & FlagAsleep) != 0)
             {
-                if (!moving) return;
+                if (!moving) continue;
                 Wake(i);
             }
             AddCandidate(i, k);
-        });
+        }
     }
 
-    /// <summary>Visits every particle in the grid whose cell meets the box, each once, in a fixed order.</summary>
-    private void ForEachInBox(float minX, float minY, float maxX, float maxY, Action<int> visit)
+    private readonly List<int> boxScratch = new();
+
+    /// <summary>Every particle in the grid whose cell meets the box, each once, in a fixed order, into <see cref="boxScratch"/>.</summary>
+    private List<int> CollectInBox(float minX, float minY, float maxX, float maxY)
     {
-        int x0 = (int)MathF.Floor(minX * invCell), x1 = (int)MathF.Floor(maxX * invCell);
-        int y0 = (int)MathF.Floor(minY * invCell), y1 = (int)MathF.Floor(maxY * invCell);
-        long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
+        List<int> found = boxScratch;
+        found.Clear();
+        int x0 = CellCoord(minX * invCell), x1 = CellCoord(maxX * invCell);
+        int y0 = CellCoord(minY * invCell), y1 = CellCoord(maxY * invCell);
+        long cells = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
         if (cells > Count * 2L)
         {
             for (int i = 0; i < Count; i++)
-                if (cellKeyOf[i] >= 0 && CellX[i] >= x0 && CellX[i] <= x1 && CellY[i] >= y0 && CellY[i] <= y1) visit(i);
-            return;
+                if (cellKeyOf[i] >= 0 && CellX[i] >= x0 && CellX[i] <= x1 && CellY[i] >= y0 && CellY[i] <= y1) found.Add(i);
+            return found;
         }
+        Span<int> ranges = stackalloc int[64];
         for (int cy = y0; cy <= y1; cy++)
         {
-            for (int cx = x0; cx <= x1; cx++)
+            for (int cx0 = x0; cx0 <= x1; cx0 += 32)
             {
-                int key = Hash(cx, cy) & tableMask;
-                for (int e = cellStart[key], end = cellStart[key + 1]; e < end; e++)
+                int cx1 = Math.Min(x1, cx0 + 31);
+                int n = RowRanges(cy, cx0, cx1, ranges);
+                for (int q = 0; q < n; q++)
                 {
-                    int i = cellItems[e];
-                    if (CellX[i] == cx && CellY[i] == cy) visit(i);
+                    for (int e = ranges[2 * q], end = ranges[2 * q + 1]; e < end; e++)
+                    {
+                        int i = cellItems[e];
+                        if (dense || (CellX[i] == cx0 + q && CellY[i] == cy)) found.Add(i);
+                    }
                 }
             }
         }
+        return found;
     }
 
     private int[] rank = new int[64];
 
     private float pairMargin;
 
+
+    // ---- pair list kept across steps while it holds (a resting pile keeps its neighbours) ----
+    private bool pairsValid;
+    private int builtActive;
+    private float[] builtX = new float[64], builtY = new float[64], builtReach = new float[64];
+
+    /// <summary>Look-ahead added when a pair list is built, m, so that it holds for a while.</summary>
+    private const float PairSkin = 0.01f;
+
+    /// <summary>
+    /// The last pair list serves again when nothing joined, left, woke or slept since, and every
+    /// particle's drift since then plus its look-ahead now stays within the look-ahead it was
+    /// built with: every pair that can touch this step is then in the list.
+    /// </summary>
+    private bool PairsStillValid()
+    {
+        if (!pairsValid || builtActive != activeCount) return false;
+        float[] x = X, y = Y, m = Margin, bx = builtX, by = builtY, br = builtReach;
+        byte[] flags = Flags;
+        float cap = pairMargin;
+        for (int i = 0; i < Count; i++)
+        {
+            if ((flags[i] & FlagDisabled) != 0) continue;
+            float dx = x[i] - bx[i], dy = y[i] - by[i];
+            float need = br[i] - MathF.Min(m[i], cap);
+            if (need < 0f || dx * dx + dy * dy > need * need) return false;
+        }
+        return true;
+    }
+
+    private float[] weight = new float[64]; // inverse mass while solving; 0 when asleep or fixed
+    private float[] pairReach = new float[64];
+    private float[] entX = new float[64], entY = new float[64], entR = new float[64];
+    private int[] entRank = new int[64];
+    private uint[] entLayer = new uint[64];
+
+    /// <summary>
+    /// Pairs of particles that can touch this step: closer than the sum of their reaches (radius
+    /// plus look-ahead). Each pair is found once, by the partner that reaches farther (the earlier
+    /// one in solve order on a tie), which scans as many cells as its reach needs; a sleeping
+    /// partner is found by the awake one.
+    /// </summary>
     private void CollectPairs(LayerMatrix matrix)
     {
+        if (PairsStillValid()) return;
         pairCount = 0;
         float[] x = X, y = Y, r = R, m = Margin;
         byte[] flags = Flags, layer = Layer;
         int[] cellX = CellX, cellY = CellY, items = cellItems, start = cellStart;
         if (rank.Length < Count) rank = new int[X.Length];
+        if (pairReach.Length < Count) pairReach = new float[X.Length];
+        float[] pr = pairReach;
+        float asleepReach = 0f;
+        if (builtX.Length < X.Length) { builtX = new float[X.Length]; builtY = new float[X.Length]; builtReach = new float[X.Length]; }
+        for (int i = 0; i < Count; i++)
+        {
+            float reachAhead = MathF.Min(m[i], pairMargin) + PairSkin;
+            pr[i] = r[i] + reachAhead;
+            builtX[i] = x[i]; builtY[i] = y[i]; builtReach[i] = reachAhead;
+            if ((flags[i] & FlagAsleep) != 0 && pr[i] > asleepReach) asleepReach = pr[i];
+        }
+        for (int i = 0; i < Count; i++) rank[i] = activeCount; // sleeping: after every awake one
         for (int a = 0; a < activeCount; a++) rank[active[a]] = a;
+        // The grid's entries in cell order, with what the scan needs side by side.
+        int entries = tableSize > 0 ? cellStart[tableSize] : 0;
+        if (entX.Length < entries)
+        {
+            int cap = X.Length;
+            entX = new float[cap]; entY = new float[cap]; entR = new float[cap]; entRank = new int[cap]; entLayer = new uint[cap];
+        }
+        float[] ex = entX, ey = entY, er = entR;
+        int[] erank = entRank;
+        uint[] elayer = entLayer;
+        for (int e = 0; e < entries; e++)
+        {
+            int j = items[e];
+            ex[e] = x[j]; ey[e] = y[j]; er[e] = pr[j]; erank[e] = rank[j]; elayer[e] = 1u << layer[j];
+        }
+        float ic = invCell;
+        int awake = activeCount;
+        Span<int> ranges = stackalloc int[64];
         for (int a = 0; a < activeCount; a++)
         {
             int i = active[a];
             int cxi = cellX[i], cyi = cellY[i];
-            uint mask = matrix.MaskOf(layer[i]);
-            float xi = x[i], yi = y[i], reach = r[i] + MathF.Min(m[i], pairMargin);
-            for (int oy = -1; oy <= 1; oy++)
+            uint layers = matrix.MaskOf(layer[i]);
+            float xi = x[i], yi = y[i], ri = pr[i];
+            int k = (int)MathF.Ceiling((ri + MathF.Max(ri, asleepReach)) * ic);
+            if (k > 15) k = 15;
+            for (int ty = cyi - k; ty <= cyi + k; ty++)
             {
-                for (int ox = -1; ox <= 1; ox++)
+                int nr = RowRanges(ty, cxi - k, cxi + k, ranges);
+                for (int q = 0; q < nr; q++)
                 {
-                    int tx = cxi + ox, ty = cyi + oy;
-                    int key = Hash(tx, ty) & tableMask;
-                    for (int e = start[key], end = start[key + 1]; e < end; e++)
+                    int tx = cxi - k + q;
+                    for (int e = ranges[2 * q], end = ranges[2 * q + 1]; e < end; e++)
                     {
-                        int j = items[e];
-                        if (cellX[j] != tx || cellY[j] != ty || j == i) continue;
-                        bool jAsleep = (flags[j] & FlagAsleep) != 0;
-                        if (!jAsleep && rank[j] < a) continue;
-                        if ((mask & (1u << layer[j])) == 0) continue;
-                        float dx = x[j] - xi, dy = y[j] - yi;
-                        float lim = reach + r[j] + MathF.Min(m[j], pairMargin);
+                        float dx = ex[e] - xi, dy = ey[e] - yi, rj = er[e];
+                        float lim = ri + rj;
                         if (dx * dx + dy * dy >= lim * lim) continue;
+                        int rankJ = erank[e];
+                        if (rankJ == a) continue;
+                        bool jAsleep = rankJ >= awake;
+                        if (!jAsleep && (rj > ri || (rj == ri && rankJ < a))) continue;
+                        if ((layers & elayer[e]) == 0) continue;
+                        int j = items[e];
+                        if (!dense && (cellX[j] != tx || cellY[j] != ty)) continue;
                         if (jAsleep) pendingWakeSlots.Add(j);
                         if (pairCount == pairA.Length)
                         {
@@ -535,15 +720,94 @@ internal sealed class LiquidSolver
                             Array.Resize(ref pairB, pairCount * 2);
                             Array.Resize(ref pairTouched, pairCount * 2);
                         }
-                        pairA[pairCount] = i;
-                        pairB[pairCount] = j;
+                        // Stored lower rank first: sorted by it below, Gauss-Seidel then carries a
+                        // pile's support upwards within one sweep.
+                        bool swap = !jAsleep && rankJ < a;
+                        pairA[pairCount] = swap ? j : i;
+                        pairB[pairCount] = swap ? i : j;
                         pairCount++;
                     }
                 }
             }
         }
+        pairsValid = true;
+        builtActive = activeCount;
+        SortPairsByRank();
         // Pending wakes are slots; they stay valid until the next step starts (no removal in between
         // reaches the solver without going through Remove, which wakes anyway).
+    }
+
+    private int[] sortA = new int[256], sortB = new int[256], rankStart = new int[64];
+
+    /// <summary>
+    /// Sorts the pairs by the solve rank of their first particle, then of their second (sleeping
+    /// partners last): two stable counting sorts, so the order is the same whichever partner found
+    /// the pair.
+    /// </summary>
+    private void SortPairsByRank()
+    {
+        if (sortA.Length < pairA.Length) { sortA = new int[pairA.Length]; sortB = new int[pairA.Length]; }
+        if (rankStart.Length < activeCount + 2) rankStart = new int[X.Length + 2];
+        CountingSortPairs(pairB);
+        CountingSortPairs(pairA);
+        InterleavePairs(8);
+    }
+
+
+    /// <summary>
+    /// Consecutive pairs of one particle form a chain (each waits for the last one's square root);
+    /// taking them in turns from a few neighbouring particles lets the processor overlap them. The
+    /// order stays bottom-up at the scale of those few particles.
+    /// </summary>
+    private void InterleavePairs(int window)
+    {
+        // After the sort, rankStart[a] is the end of particle a's pairs (the start of a + 1's).
+        int[] rs = rankStart, pa = pairA, pb = pairB, sa = sortA, sb = sortB;
+        Span<int> cur = stackalloc int[16], end = stackalloc int[16];
+        int outAt = 0;
+        for (int a0 = 0; a0 < activeCount; a0 += window)
+        {
+            int groups = Math.Min(window, activeCount - a0);
+            int left = 0;
+            for (int g = 0; g < groups; g++)
+            {
+                int a = a0 + g;
+                cur[g] = a == 0 ? 0 : rs[a - 1];
+                end[g] = rs[a];
+                left += end[g] - cur[g];
+            }
+            while (left > 0)
+            {
+                for (int g = 0; g < groups; g++)
+                {
+                    if (cur[g] == end[g]) continue;
+                    int q = cur[g]++;
+                    sa[outAt] = pa[q];
+                    sb[outAt] = pb[q];
+                    outAt++;
+                    left--;
+                }
+            }
+        }
+        (pairA, sortA) = (sortA, pairA);
+        (pairB, sortB) = (sortB, pairB);
+    }
+
+    private void CountingSortPairs(int[] keyOf)
+    {
+        int[] rs = rankStart, rk = rank, pa = pairA, pb = pairB, sa = sortA, sb = sortB;
+        int buckets = activeCount + 1;
+        Array.Clear(rs, 0, buckets + 1);
+        for (int p = 0; p < pairCount; p++) rs[rk[keyOf[p]] + 1]++;
+        for (int a = 0; a < buckets; a++) rs[a + 1] += rs[a];
+        for (int p = 0; p < pairCount; p++)
+        {
+            int at = rs[rk[keyOf[p]]]++;
+            sa[at] = pa[p];
+            sb[at] = pb[p];
+        }
+        (pairA, sortA) = (sortA, pairA);
+        (pairB, sortB) = (sortB, pairB);
     }
 
     private void Solve(float dt, float gx, float gy, List<ShapeProxy> shapes)
@@ -558,7 +822,19 @@ internal sealed class LiquidSolver
         byte[] flags = Flags;
         Array.Clear(pairTouched, 0, pairCount);
         Array.Clear(candTouched, 0, candCount);
-        for (int a = 0; a < activeCount; a++) { int i = active[a]; SX[i] = x[i]; SY[i] = y[i]; }
+        if (weight.Length < X.Length) weight = new float[X.Length];
+        for (int i = 0; i < Count; i++) weight[i] = (flags[i] & (FlagAsleep | FlagFixed | FlagDisabled)) != 0 ? 0f : inv[i];
+        PreparePairs(stiffness);
+        if (accX.Length < X.Length) { accX = new float[X.Length]; accY = new float[X.Length]; }
+        for (int a = 0; a < activeCount; a++)
+        {
+            int i = active[a];
+            SX[i] = x[i]; SY[i] = y[i];
+            // Forces hold for the whole step; a fixed particle keeps its velocity.
+            bool free = (flags[i] & FlagFixed) == 0;
+            accX[i] = free ? gx * gs[i] + fx[i] * inv[i] : 0f;
+            accY[i] = free ? gy * gs[i] + fy[i] * inv[i] : 0f;
+        }
 
         for (int sub = 0; sub < subSteps; sub++)
         {
@@ -575,20 +851,16 @@ internal sealed class LiquidSolver
             {
                 int i = active[a];
                 px[i] = x[i]; py[i] = y[i];
-                if ((flags[i] & FlagFixed) == 0)
+                float nvx = vx[i] + accX[i] * h, nvy = vy[i] + accY[i] * h;
+                float s2 = nvx * nvx + nvy * nvy;
+                if (s2 > vmax2)
                 {
-                    float ax = gx * gs[i] + fx[i] * inv[i], ay = gy * gs[i] + fy[i] * inv[i];
-                    float nvx = vx[i] + ax * h, nvy = vy[i] + ay * h;
-                    float s2 = nvx * nvx + nvy * nvy;
-                    if (s2 > vmax2)
-                    {
-                        float k = vmax / MathF.Sqrt(s2);
-                        nvx *= k; nvy *= k;
-                    }
-                    vx[i] = nvx; vy[i] = nvy;
+                    float k = vmax / MathF.Sqrt(s2);
+                    nvx *= k; nvy *= k;
                 }
-                x[i] += vx[i] * h;
-                y[i] += vy[i] * h;
+                vx[i] = nvx; vy[i] = nvy;
+                x[i] += nvx * h;
+                y[i] += nvy * h;
             }
 
             for (int it = 0; it < iterations; it++)
@@ -610,6 +882,7 @@ internal sealed class LiquidSolver
                     nvx *= k; nvy *= k;
                 }
                 vx[i] = nvx; vy[i] = nvy;
+                px[i] = x[i]; py[i] = y[i]; // where the stabilisation starts from
             }
 
             // Stabilisation: overlap left by the pass above is removed without turning into speed,
@@ -625,7 +898,7 @@ internal sealed class LiquidSolver
                 }
                 for (int it = 0; it < StabilizeIterations; it++)
                 {
-                    for (int a = 0; a < activeCount; a++) { int i = active[a]; px[i] = x[i]; py[i] = y[i]; }
+                    if (it > 0) for (int a = 0; a < activeCount; a++) { int i = active[a]; px[i] = x[i]; py[i] = y[i]; }
                     SolvePairs(slop, stiffness);
                     KeepWithinReach();
                     SolveShapes(0, movingCandEnd, shapes, slop, false);
@@ -642,6 +915,9 @@ internal sealed class LiquidSolver
                 }
             }
         }
+        // Once more against the static walls, from where the last pass started: in a crushed corner
+        // a particle pushed out of one wall can be pressed back into the one solved before it.
+        SolveShapes(movingCandEnd, candCount, shapes, slop, false);
     }
 
     /// <summary>
@@ -667,33 +943,62 @@ internal sealed class LiquidSolver
         }
     }
 
-    private void SolvePairs(float slop, float stiffness)
+    private float[] accX = new float[64], accY = new float[64];
+    private float[] pairRR = new float[256], pairFI = new float[256], pairFJ = new float[256];
+
+    /// <summary>Per pair, once per step: the touching distance and each side's share of a correction.</summary>
+    private void PreparePairs(float stiffness)
     {
-        float[] x = X, y = Y, r = R, inv = InvMass;
-        byte[] flags = Flags;
+        if (pairRR.Length < pairCount) { int n = pairA.Length; pairRR = new float[n]; pairFI = new float[n]; pairFJ = new float[n]; }
+        float[] r = R, wt = weight;
         int[] pa = pairA, pb = pairB;
-        byte[] touched = pairTouched;
         for (int p = 0; p < pairCount; p++)
         {
             int i = pa[p], j = pb[p];
-            float dx = x[j] - x[i], dy = y[j] - y[i];
-            float rr = r[i] + r[j];
+            float wi = wt[i], wj = wt[j], w = wi + wj;
+            pairRR[p] = r[i] + r[j];
+            float k = w > 0f ? stiffness / w : 0f;
+            pairFI[p] = wi * k;
+            pairFJ[p] = wj * k;
+        }
+    }
+
+    private void SolvePairs(float slop, float stiffness)
+    {
+        ref float x = ref MemoryMarshal.GetArrayDataReference(X);
+        ref float y = ref MemoryMarshal.GetArrayDataReference(Y);
+        ref float rrs = ref MemoryMarshal.GetArrayDataReference(pairRR);
+        ref float fis = ref MemoryMarshal.GetArrayDataReference(pairFI);
+        ref float fjs = ref MemoryMarshal.GetArrayDataReference(pairFJ);
+        ref int pa = ref MemoryMarshal.GetArrayDataReference(pairA);
+        ref int pb = ref MemoryMarshal.GetArrayDataReference(pairB);
+        ref byte touched = ref MemoryMarshal.GetArrayDataReference(pairTouched);
+        int count = pairCount;
+        for (int p = 0; p < count; p++)
+        {
+            int i = Unsafe.Add(ref pa, p), j = Unsafe.Add(ref pb, p);
+            ref float xi = ref Unsafe.Add(ref x, i), yi = ref Unsafe.Add(ref y, i);
+            ref float xj = ref Unsafe.Add(ref x, j), yj = ref Unsafe.Add(ref y, j);
+            float dx = xj - xi, dy = yj - yi;
+            float rr = Unsafe.Add(ref rrs, p);
             float d2 = dx * dx + dy * dy;
             float touch = rr + slop;
             if (d2 >= touch * touch) continue;
-            touched[p] = 1;
+            Unsafe.Add(ref touched, p) = 1;
             if (d2 >= rr * rr) continue;
-            float wi = (flags[i] & (FlagAsleep | FlagFixed)) != 0 ? 0f : inv[i];
-            float wj = (flags[j] & (FlagAsleep | FlagFixed)) != 0 ? 0f : inv[j];
-            float w = wi + wj;
-            if (w <= 0f) continue;
-            float d = MathF.Sqrt(d2);
-            float nx, ny;
-            if (d > 1e-6f) { nx = dx / d; ny = dy / d; }
-            else { nx = 0f; ny = 1f; }
-            float k = (rr - d) * stiffness / w;
-            x[i] -= nx * k * wi; y[i] -= ny * k * wi;
-            x[j] += nx * k * wj; y[j] += ny * k * wj;
+            float fi = Unsafe.Add(ref fis, p), fj = Unsafe.Add(ref fjs, p);
+            if (d2 > 1e-12f)
+            {
+                // Moves each centre along the line between them by its share of the overlap.
+                float c = rr / MathF.Sqrt(d2) - 1f;
+                xi -= dx * c * fi; yi -= dy * c * fi;
+                xj += dx * c * fj; yj += dy * c * fj;
+            }
+            else
+            {
+                yi -= rr * fi;
+                yj += rr * fj;
+            }
         }
     }
 
@@ -767,6 +1072,17 @@ internal sealed class LiquidSolver
 
     // ================= contacts, triggers, sleep =================
 
+    private readonly HashSet<int> freshIds = new();
+
+    /// <summary>
+    /// The particle became another kind (its layer changed): what it touches now meets it for the
+    /// first time, and is reported so at the next step, as it would be had they just met. A still
+    /// pile then passes on a colour through its touching drops.
+    /// </summary>
+    public void ReportContactsAnew(int id) => freshIds.Add(id);
+
+    private bool IsFresh(long key) => freshIds.Count > 0 && (freshIds.Contains((int)(key >> 32)) || freshIds.Contains((int)(key & 0xffffffff)));
+
     private void ReportContacts(List<ShapeProxy> shapes)
     {
         // Particle pairs.
@@ -796,7 +1112,7 @@ internal sealed class LiquidSolver
         int unique = Dedupe(keys, data);
         for (int e = 0; e < unique; e++)
         {
-            if (data[e] < 0 || Array.BinarySearch(prevPairKeys, keys[e]) >= 0) continue;
+            if (data[e] < 0 || (Array.BinarySearch(prevPairKeys, keys[e]) >= 0 && !IsFresh(keys[e]))) continue;
             int p = data[e];
             int i = pairA[p], j = pairB[p];
             float dx = X[j] - X[i], dy = Y[j] - Y[i];
@@ -835,13 +1151,14 @@ internal sealed class LiquidSolver
         unique = Dedupe(keys, data);
         for (int e = 0; e < unique; e++)
         {
-            if (data[e] < 0 || Array.BinarySearch(prevShapeKeys, keys[e]) >= 0) continue;
+            if (data[e] < 0 || (Array.BinarySearch(prevShapeKeys, keys[e]) >= 0 && !freshIds.Contains((int)(keys[e] >> 32)))) continue;
             int c = data[e];
             int i = candP[c];
             NewShapeContacts.Add(new ShapeContact(IdOf[i], shapes[candS[c]].ColliderId,
                 X[i] - candNX[c] * R[i], Y[i] - candNY[c] * R[i], candNX[c], candNY[c]));
         }
         prevShapeKeys = unique == keys.Length ? keys : keys[..unique];
+        freshIds.Clear();
     }
 
     /// <summary>Removes repeated keys from a sorted array, keeping the first entry with data, returns the new length.</summary>
@@ -874,12 +1191,12 @@ internal sealed class LiquidSolver
             BodyMotion bm = sh.Motion;
             bm.PoseAt(1f, out float cx, out float cy, out float c, out float s);
             float pad = maxMargin;
-            ForEachInBox(sh.MinX - pad, sh.MinY - pad, sh.MaxX + pad, sh.MaxY + pad, i =>
+            foreach (int i in CollectInBox(sh.MinX - pad, sh.MinY - pad, sh.MaxX + pad, sh.MaxY + pad))
             {
-                if ((mask & (1u << Layer[i])) == 0) return;
+                if ((mask & (1u << Layer[i])) == 0) continue;
                 if (sh.Collide(X[i], Y[i], X[i], Y[i], R[i], 0f, cx, cy, c, s, cx, cy, c, s, out _, out _, out float pen) && pen > 0f)
                     keyScratch.Add(((long)IdOf[i] << 32) | (uint)sh.ColliderId);
-            });
+            }
         }
         long[] keys = keyScratch.ToArray();
         Array.Sort(keys);
@@ -972,6 +1289,7 @@ internal sealed class LiquidSolver
             int root = Find(i);
             if (ufHeld[root] != 0 || ufSlow[root] < PhysicsConfig.LiquidTimeToSleep) continue;
             if (ufLabel[root] == 0) ufLabel[root] = nextIslandLabel++;
+            pairsValid = false;
             Flags[i] |= FlagAsleep;
             Island[i] = ufLabel[root];
             VX[i] = 0f; VY[i] = 0f;

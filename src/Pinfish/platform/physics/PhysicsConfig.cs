@@ -71,7 +71,7 @@ public static class PhysicsConfig
     public const float LiquidSpawnJitter = 0.02f;
 
     /// <summary>Particles slower than this, m/s, count as settled.</summary>
-    public const float LiquidSleepSpeed = 0.25f;
+    public const float LiquidSleepSpeed = 0.05f;
 
     /// <summary>A touching group of particles sleeps once every member has been settled this long, s.</summary>
     public const float LiquidTimeToSleep = 0.5f;

@@ -341,6 +341,7 @@ public sealed partial class PhysicsWorld
         if (Liquid.Layer[s] == layer) return;
         Liquid.Layer[s] = (byte)(layer & 31);
         Liquid.Touch(s, false);
+        Liquid.ReportContactsAnew(id);
     }
 
     public void SetParticleRadius(int id, float radius, float density)

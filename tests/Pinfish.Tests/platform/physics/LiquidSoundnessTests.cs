@@ -204,8 +204,8 @@ public class LiquidRestTests
 
         var sleepy = Pile(subSteps, sleeping: true);
         int steps = 0;
-        while (steps < 180 && !AllAsleep(sleepy)) { sleepy.Step(1f / 60f); steps++; }
-        Assert.True(AllAsleep(sleepy), "not asleep after 3 s");
+        while (steps < 600 && !AllAsleep(sleepy)) { sleepy.Step(1f / 60f); steps++; }
+        Assert.True(steps <= 180, $"asleep after {steps / 60f:0.00} s");
     }
 
     private static PhysicsWorld Pile(int subSteps, bool sleeping)
@@ -213,11 +213,12 @@ public class LiquidRestTests
         var w = new PhysicsWorld { LiquidSleeping = sleeping };
         w.Liquid.SubSteps = subSteps;
         var walls = w.CreateBody(nkast.Aether.Physics2D.Dynamics.BodyType.Static, Vector2.Zero, 0f);
-        w.AddBox(walls, 5.8f, 0.2f, new Vector2(0, -0.1f), 0f, 1f, 0, null);
-        w.AddBox(walls, 0.2f, 12f, new Vector2(-2.8f, 6f), 0f, 1f, 0, null);
-        w.AddBox(walls, 0.2f, 12f, new Vector2(2.8f, 6f), 0f, 1f, 0, null);
-        for (int i = 0; i < 600; i++)
-            w.AddParticle(new Vector2(-2.55f + (i % 18) * 0.3f, 0.3f + (i / 18) * 0.3f), 0.12f, 1f, 9, 10f, 0.05f, null);
+        // 1,000 drops released from a grid into a chamber 10.8 wide, as the physics bench does.
+        w.AddBox(walls, 11.2f, 0.2f, new Vector2(0, -0.1f), 0f, 1f, 0, null);
+        w.AddBox(walls, 0.2f, 22f, new Vector2(-5.5f, 11f), 0f, 1f, 0, null);
+        w.AddBox(walls, 0.2f, 22f, new Vector2(5.5f, 11f), 0f, 1f, 0, null);
+        for (int i = 0; i < 1000; i++)
+            w.AddParticle(new Vector2(-4.95f + (i % 34) * 0.3f, 0.3f + (i / 34) * 0.3f), 0.12f, 1f, 9, 10f, 0.05f, null);
         return w;
     }
 

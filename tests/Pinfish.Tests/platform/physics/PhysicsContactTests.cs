@@ -121,6 +121,27 @@ public class PhysicsContactTests
     }
 
     [Fact]
+    public void A_resting_drop_that_changes_layer_meets_its_touching_neighbours_again()
+    {
+        using var s = new PhysicsScene();
+        s.Wall(0, -0.1f, 4, 0.2f);
+        s.Wall(-0.25f, 1, 0.2f, 2); // a well one drop wide: the two drops stay stacked
+        s.Wall(0.25f, 1, 0.2f, 2);
+        var lower = s.Particle(0, 0.12f, layer: 14);
+        var upper = s.Particle(0, 0.4f, layer: 14);
+        var lowerLog = lower.AddComponent<ContactLog>();
+        s.Run(2f); // touching, settled, asleep
+        Assert.True(upper.GetComponent<Rigidbody2D>()!.IsSleeping());
+        int before = lowerLog.Contacts.Count(c => c.gameObject == upper);
+
+        upper.layer = 15; // a colour passed on to it
+        s.Run(0.1f);
+        Assert.Equal(before + 1, lowerLog.Contacts.Count(c => c.gameObject == upper));
+        s.Run(0.5f);
+        Assert.Equal(before + 1, lowerLog.Contacts.Count(c => c.gameObject == upper)); // once, not every step
+    }
+
+    [Fact]
     public void Point_query_returns_the_top_drawn_solid_collider()
     {
         using var s = new PhysicsScene();
