@@ -54,6 +54,14 @@ public class LevelSelectionHandler : Behaviour
         Invoke(nameof(SetSlider), SetSliderDelaySeconds);
     }
 
+    /// <summary>Reads the stored level again and shows it (after a reset of the progress).</summary>
+    public void Refresh()
+    {
+        unlockedLevels = StoredLevel.Read();
+        RefreshVisualButtons();
+        SetSlider();
+    }
+
     /// <summary>Plays level <paramref name="level"/> when it is open (a tap on its card): the stored
     /// level as usual, an earlier one as a replay that never moves the stored level.</summary>
     public void PlayLevel(int level)

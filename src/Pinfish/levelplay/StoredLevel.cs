@@ -35,6 +35,17 @@ public static class StoredLevel
         return valid;
     }
 
+    /// <summary>Back to level 1: the stored level and the stars of every level are dropped (the
+    /// coins, the fish and the switches stay the player's).</summary>
+    public static void ResetCareerLevels(int levelCount)
+    {
+        Write(1);
+        for (var level = 1; level <= Math.Max(levelCount, 1); level++)
+            if (PlayerPrefs.HasKey(LevelStars.Key(level))) PlayerPrefs.DeleteKey(LevelStars.Key(level));
+        BaseGame.LevelSelectionHandler.unlockedLevels = 0;
+        BaseGame.LevelSelectionHandler.chosenLevel = 0;
+    }
+
     /// <summary>
     /// The stored level after the level <paramref name="current"/> is won or skipped: one more
     /// than <paramref name="stored"/> when the current level is the one reached (so a replay of an

@@ -18,6 +18,14 @@ public class PageBackButton : Behaviour
         if (btn != null && SoundManager.obj != null) btn.onClick.AddListener(DisableBtn);
     }
 
+    /// <summary>Guards <paramref name="button"/>: one tap per showing of its page.</summary>
+    public static Button Guard(Button button)
+    {
+        var guard = button.gameObject.GetComponent<PageBackButton>() ?? button.gameObject.AddComponent<PageBackButton>();
+        guard.ActiveOnEnable = true;
+        return button;
+    }
+
     public void DisableBtn()
     {
         if (btn != null) btn.interactable = false;
@@ -25,6 +33,9 @@ public class PageBackButton : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (ActiveOnEnable && btn != null) btn.interactable = true;
+        if (!ActiveOnEnable || btn == null) return;
+        // On an animated page the page itself wakes its buttons once it has settled.
+        if (GetComponentInParent<BaseGame.UIBase>() is { } page && page.buttons.Contains(btn)) return;
+        btn.interactable = true;
     }
 }

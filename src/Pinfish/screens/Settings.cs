@@ -68,10 +68,12 @@ public class Settings : Behaviour
         ShowSwitch(2, on);
     }
 
-    public void Privacypolicyclicked()
-    {
-        if (AdManager.instance != null) Links.Open(AdManager.instance.Privacypolicyurl);
-    }
+    public void Privacypolicyclicked() =>
+        Links.Open(AdManager.instance != null ? AdManager.instance.Privacypolicyurl : Pinfish.Monetisation.BuildSettings.Current.Privacypolicyurl);
+
+    /// <summary>Opens the terms of service (a build setting).</summary>
+    public void Termsclicked() =>
+        Links.Open(AdManager.instance != null ? AdManager.instance.Termofserviceurl : Pinfish.Monetisation.BuildSettings.Current.Termofserviceurl);
 
     private void ShowSwitch(int image, bool on)
     {

@@ -237,9 +237,7 @@ public class UiHandler : UIHandlerBase
     /// <summary>Back to level 1: the whole progress of levels is dropped.</summary>
     public void ResetGame()
     {
-        LevelSelectionHandler.unlockedLevels = 0;
-        LevelSelectionHandler.chosenLevel = 0;
-        StoredLevel.Write(1);
+        StoredLevel.ResetCareerLevels(LevelCount);
         StartPageIndex = 0;
         ReloadScene();
     }

@@ -94,3 +94,77 @@ public class SilentButtonTests
         Assert.Equal(Pinfish.Screens.VideoOffer.NoVideo, Toasts[^1]);
     }
 }
+
+/// <summary>The page changes and the one-tap guard as the player sees them, frame by frame.</summary>
+public class PageChangeTests
+{
+    [Fact]
+    public void From_the_menu_to_the_level_selection_no_frame_shows_both_pages()
+    {
+        var host = Start(stored: 3);
+        host.RunFrames(2);
+        SceneManager.LoadScene("Menu");
+        host.RunSeconds(1f);
+        var ui = UIHandlerBase.Instance!;
+        var levels = GameObject.Find("MenuCanvas/MenuPage/Levels")!;
+        host.TapScreen(Pinfish.Platform.UI.UiSystem.Of(host.Engine).ScreenPointOf(levels.GetComponent<Pinfish.Platform.UI.RectTransform>()!));
+        for (var frame = 0; frame < 40; frame++)
+        {
+            Assert.False(ui.PageAt(0)!.activeSelf && ui.PageAt(4)!.activeSelf, $"both pages on frame {frame}");
+            host.RunFrames(1);
+        }
+        Assert.True(ui.PageAt(4)!.activeSelf);
+    }
+
+    [Fact]
+    public void A_guarded_button_takes_one_tap_per_showing_of_its_page()
+    {
+        var host = Start(stored: 3);
+        host.RunSeconds(5.3f);
+        Tap(host, "GameCanvas/InGamePage/Pause");
+        var resume = GameObject.Find("GameCanvas/PausePage/Panel/Card/Resume")!.GetComponent<Pinfish.Platform.UI.Button>()!;
+        // Two taps in quick succession: the first resumes, the second finds the button closed.
+        host.TapScreen(Pinfish.Platform.UI.UiSystem.Of(host.Engine).ScreenPointOf(resume.GetComponent<Pinfish.Platform.UI.RectTransform>()!));
+        host.RunFrames(2);
+        Assert.False(resume.interactable);
+        host.RunSeconds(1f);
+        Assert.Equal(0, ShownPage());
+        Tap(host, "GameCanvas/InGamePage/Pause");
+        Assert.Equal(4, ShownPage());
+        Assert.True(resume.IsInteractable()); // usable again on the next showing
+    }
+}
+
+public class SettingsPageTests
+{
+    [Fact]
+    public void The_settings_page_opens_the_policies_and_resets_the_progress_only_when_asked_twice()
+    {
+        var host = Start(stored: 9);
+        Pinfish.Platform.Storage.PlayerPrefs.SetInt(Pinfish.LevelPlay.LevelStars.Key(4), 3);
+        StoreManager.AddCoins(250, false);
+        host.RunFrames(2);
+        SceneManager.LoadScene("Menu");
+        host.RunSeconds(1f);
+        Pinfish.Monetisation.BuildSettings.Current = new Pinfish.Monetisation.BuildSettings
+        {
+            Privacypolicyurl = "https://pinfish.example/privacy",
+            Termofserviceurl = "https://pinfish.example/terms",
+        };
+        Tap(host, "MenuCanvas/MenuPage/Settings");
+        const string card = "MenuCanvas/MenuPage/SettingsPopup/Panel/Card/";
+        Tap(host, card + "Privacy");
+        Tap(host, card + "Terms");
+        var bridge = (Pinfish.Platform.Services.RecordingDeviceBridge)Pinfish.Platform.Services.DeviceBridge.Current;
+        Assert.Equal(["https://pinfish.example/privacy", "https://pinfish.example/terms"], bridge.OpenedUrls);
+
+        Tap(host, card + "Reset");
+        Tap(host, "MenuCanvas/MenuPage/SettingsPopup/ResetConfirm/Panel/Card/No");
+        Assert.Equal(9, Pinfish.Platform.Storage.PlayerPrefs.GetInt(GameEnums.levelsCompleted, 1));
+        Tap(host, card + "Reset");
+        Tap(host, "MenuCanvas/MenuPage/SettingsPopup/ResetConfirm/Panel/Card/Yes");
+        Assert.Equal(1, Pinfish.Platform.Storage.PlayerPrefs.GetInt(GameEnums.levelsCompleted, 1));
+        Assert.Equal(0, Pinfish.LevelPlay.LevelStars.Read(4));
+        Assert.Equal(250, StoreManager.GetCoins());
+    }
+}

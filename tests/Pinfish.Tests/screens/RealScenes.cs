@@ -18,6 +18,7 @@ public static class RealScenes
         GameState.ResetForNewRun();
         var host = new HeadlessHost();
         PlayerPrefs.SetInt(GameEnums.levelsCompleted, stored);
+        GameBoot.PlugSeams();
         GameScenes.Register(host.Engine, new EmptyLevels(40));
         host.Engine.Scenes.LoadNow(0);
         return host;

@@ -155,7 +155,7 @@ public static class GamePages
         readySign.label = readyText;
 
         // The restart offer of a level that can no longer be decided (see LevelStuckWatch).
-        var offer = BigButton(page.GetComponent<RectTransform>()!, "StuckRestart", UiPlace.At(UiAnchor.Bottom, 640, 160, 0, 330), "TRY AGAIN", () => ui.OnlyRetry(false), Secondary);
+        var offer = PageBackButton.Guard(BigButton(page.GetComponent<RectTransform>()!, "StuckRestart", UiPlace.At(UiAnchor.Bottom, 640, 160, 0, 330), "TRY AGAIN", () => ui.OnlyRetry(false), Secondary));
         if (offer.transform.Find("Text")?.gameObject.GetComponent<RectTransform>() is { } offerText) offerText.Stretch(120f, 10f, 20f, 10f);
         UiBuilder.Icon(offer, "Icon", UiPlace.At(UiAnchor.Left, 100, 100, 24, 0), UiIcons.Retry, Color.white).raycastTarget = false;
         UiBuilder.Label(offer, "Why", UiPlace.At(UiAnchor.Top, 640, 60, 0, 64), "Nothing left to move?", 42f, Color.white, bold: true).outlineWidth = 4f;
@@ -202,12 +202,12 @@ public static class GamePages
         Coin(scores, "Coin", UiPlace.At(UiAnchor.Right, 80, 80, -220, 0));
         ui.textfields[5] = UiBuilder.Label(scores, "Coins", UiPlace.At(UiAnchor.Right, 190, 90, -20, 0), "0", 64f, TextDark, TextAnchor.MiddleLeft, true);
 
-        BigButton(card, "Retry", UiPlace.At(UiAnchor.Bottom, 560, 170, 0, 250), "RETRY", () => ui.OnlyRetry(false));
+        PageBackButton.Guard(BigButton(card, "Retry", UiPlace.At(UiAnchor.Bottom, 560, 170, 0, 250), "RETRY", () => ui.OnlyRetry(false)));
         var skip = BigButton(card, "Skip", UiPlace.At(UiAnchor.Bottom, 560, 150, 0, 80), "SKIP LEVEL", ui.SkipLevel, Secondary);
         UiBuilder.Icon(skip, "Video", UiPlace.At(UiAnchor.Left, 80, 80, 24, 0), UiIcons.Video, Color.white).raycastTarget = false;
         skip.gameObject.SetActive(false);
         ui.skipLevel = skip.gameObject;
-        BackKeyButton.Mark(RoundButton(card, "Menu", UiPlace.At(UiAnchor.BottomLeft, 130, 130, 40, 40), UiIcons.Home, ui.GoMenu));
+        PageBackButton.Guard(BackKeyButton.Mark(RoundButton(card, "Menu", UiPlace.At(UiAnchor.BottomLeft, 130, 130, 40, 40), UiIcons.Home, ui.GoMenu)));
         return page;
     }
 
@@ -242,8 +242,8 @@ public static class GamePages
         BuildBossProgress(card, ui);
         BuildVehicleBar(card, ui);
 
-        BigButton(card, "Next", UiPlace.At(UiAnchor.Bottom, 520, 170, 60, 70), "NEXT", () => ui.NextLevel(holder.gameObject));
-        RoundButton(card, "Replay", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 80), UiIcons.Retry, () => ui.OnlyRetry(true), Secondary);
+        PageBackButton.Guard(BigButton(card, "Next", UiPlace.At(UiAnchor.Bottom, 520, 170, 60, 70), "NEXT", () => ui.NextLevel(holder.gameObject)));
+        PageBackButton.Guard(RoundButton(card, "Replay", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 80), UiIcons.Retry, () => ui.OnlyRetry(true), Secondary));
 
         // Below the title ribbon, which is drawn over the card's top edge.
         var bossBtn = UiBuilder.Image(card, "BossBadge", UiPlace.At(UiAnchor.TopRight, 190, 72, -24, -98), Danger, ImageShape.RoundedRectangle, 36f);
@@ -298,9 +298,9 @@ public static class GamePages
         }
         UiBuilder.Label(panel, "Text", UiPlace.At(UiAnchor.Top, 780, 170, 0, -640),
             "You have saved every fish in the reef. New levels are on their way!", 46f, TextDark, bold: true);
-        BigButton(panel, "Replay", UiPlace.At(UiAnchor.Bottom, 330, 150, -185, 80), "REPLAY", () => ui.OnlyRetry(true), Secondary);
+        PageBackButton.Guard(BigButton(panel, "Replay", UiPlace.At(UiAnchor.Bottom, 330, 150, -185, 80), "REPLAY", () => ui.OnlyRetry(true), Secondary));
         // "Next" has already slid the result card away, so both ways lead off the page.
-        BackKeyButton.Mark(BigButton(panel, "Menu", UiPlace.At(UiAnchor.Bottom, 330, 150, 185, 80), "MENU", ui.GoMenu), BackKeyButton.PopupLayer);
+        PageBackButton.Guard(BackKeyButton.Mark(BigButton(panel, "Menu", UiPlace.At(UiAnchor.Bottom, 330, 150, 185, 80), "MENU", ui.GoMenu), BackKeyButton.PopupLayer));
         TitleRibbon(panel, "ALL FISH SAVED!", 900f, Primary);
         root.gameObject.SetActive(false);
         return root.gameObject;
@@ -424,9 +424,9 @@ public static class GamePages
     {
         var page = OverlayPage(canvas, "PausePage");
         var card = Card(page.GetComponent<RectTransform>()!, "Panel", 860, 1180, "PAUSED", Secondary);
-        BackKeyButton.Mark(BigButton(card, "Resume", UiPlace.At(UiAnchor.Top, 560, 170, 0, -150), "RESUME", ui.ResumeGame));
-        BigButton(card, "Restart", UiPlace.At(UiAnchor.Top, 560, 150, 0, -345), "RESTART", () => ui.OnlyRetry(false), Color.FromHex("#ff9a2e"));
-        BigButton(card, "Menu", UiPlace.At(UiAnchor.Top, 560, 150, 0, -520), "MENU", ui.GoMenu, Secondary);
+        PageBackButton.Guard(BackKeyButton.Mark(BigButton(card, "Resume", UiPlace.At(UiAnchor.Top, 560, 170, 0, -150), "RESUME", ui.ResumeGame)));
+        PageBackButton.Guard(BigButton(card, "Restart", UiPlace.At(UiAnchor.Top, 560, 150, 0, -345), "RESTART", () => ui.OnlyRetry(false), Color.FromHex("#ff9a2e")));
+        PageBackButton.Guard(BigButton(card, "Menu", UiPlace.At(UiAnchor.Top, 560, 150, 0, -520), "MENU", ui.GoMenu, Secondary));
         UiBuilder.Label(card, "SettingsLabel", UiPlace.At(UiAnchor.Top, 700, 70, 0, -700), "SETTINGS", 44f, Muted, bold: true);
         var settingsRow = UiBuilder.Node(card, "Settings", UiPlace.At(UiAnchor.Bottom, 700, 240, 0, 90));
         SettingsSwitches(settingsRow, ui);
@@ -486,7 +486,7 @@ public static class GamePages
         handler.fishUnlockPage = true;
         handler.fishes = fishes;
         UiBuilder.Label(card, "Text", UiPlace.At(UiAnchor.Top, 720, 90, 0, -560), "A new friend joins your tank!", 50f, TextDark, bold: true);
-        BackKeyButton.Mark(BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 520, 170, 0, 90), "GREAT!", ui.CloseStore));
+        PageBackButton.Guard(BackKeyButton.Mark(BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 520, 170, 0, 90), "GREAT!", ui.CloseStore)));
         return page;
     }
 

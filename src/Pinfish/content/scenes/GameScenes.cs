@@ -1,5 +1,6 @@
 using System.Numerics;
 using BaseGame;
+using Pinfish.LevelPlay;
 using Pinfish.Platform;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
@@ -166,19 +167,42 @@ public static class GameScenes
         var canvas = UiBuilder.Canvas("MenuCanvas");
         var ui = canvas.gameObject.AddComponent<UIHandlerBase>();
         for (var i = 0; i < 7; i++) ui.pages.Add(null);
-        ui.pages[0] = MenuPage(canvas, ui);
+        ui.pages[0] = MenuPage(canvas, ui, levels);
         ui.pages[4] = LevelSelectionPage(canvas, ui, levels);
         ui.pages[5] = MenuCharactersPage(canvas, ui);
         foreach (var i in new[] { 0, 4, 5 })
         {
             var page = ui.pages[i]!;
             var first = page.transform.Find(i == 5 ? "StagePanel" : i == 0 ? "Logo" : "Title")!;
-            GamePages.PopIn(page, first);
+            // Full-screen pages, not overlays: the old one goes at once, so that no frame shows
+            // the menu and the level selection on top of each other.
+            GamePages.PopIn(page, first).needTweenOut = false;
         }
         ExitPopup.Build();
     }
 
-    private static GameObject MenuPage(Canvas canvas, UIHandlerBase ui)
+    /// <summary>"Start again from level 1?": yes drops the levels reached (and their stars), no
+    /// closes the question. Returned hidden.</summary>
+    private static GameObject ResetConfirmation(Component parent, int levelCount)
+    {
+        var root = UiBuilder.Node(parent, "ResetConfirm", UiPlace.Fill());
+        UiBuilder.Image(root, "Dim", UiPlace.Fill(), Dim);
+        var card = Card(root, "Panel", 820, 640, "RESET?", Danger);
+        UiBuilder.Label(card, "Question", UiPlace.At(UiAnchor.Top, 720, 90, 0, -130), "Start again from level 1?", 56f, TextDark, bold: true);
+        UiBuilder.Label(card, "Note", UiPlace.At(UiAnchor.Top, 720, 70, 0, -230), "Your coins and your fish stay yours.", 42f, Muted, bold: true);
+        BigButton(card, "Yes", UiPlace.At(UiAnchor.Bottom, 320, 150, -180, 60), "YES", () =>
+        {
+            StoredLevel.ResetCareerLevels(levelCount);
+            LevelSelectionHandler.Instance?.Refresh();
+            root.gameObject.SetActive(false);
+        }, Danger);
+        BackKeyButton.Mark(BigButton(card, "No", UiPlace.At(UiAnchor.Bottom, 320, 150, 180, 60), "NO", () => root.gameObject.SetActive(false), Primary),
+            BackKeyButton.ConfirmLayer);
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+
+    private static GameObject MenuPage(Canvas canvas, UIHandlerBase ui, IGameLevels levels)
     {
         var page = Page(canvas, "MenuPage");
         var rt = page.GetComponent<RectTransform>()!;
@@ -191,8 +215,8 @@ public static class GameScenes
         var coinText = UiBuilder.Label(coins, "Text", UiPlace.Fill(100, 0, 16, 0), "+0", 56f, Color.white, TextAnchor.MiddleLeft, bold: true);
         coins.gameObject.AddComponent<CoinsStatus>().txt = coinText;
 
-        BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 200, 0, 640), "PLAY", LevelSelectionHandler.PlayStored);
-        BigButton(rt, "Levels", UiPlace.At(UiAnchor.Bottom, 620, 160, 0, 440), "LEVELS", () => ui.ShowPage(4), Secondary);
+        PageBackButton.Guard(BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 200, 0, 640), "PLAY", LevelSelectionHandler.PlayStored));
+        PageBackButton.Guard(BigButton(rt, "Levels", UiPlace.At(UiAnchor.Bottom, 620, 160, 0, 440), "LEVELS", () => ui.ShowPage(4), Secondary));
         RoundButton(rt, "Characters", UiPlace.At(UiAnchor.Bottom, 170, 170, 0, 110), UiIcons.Fish, () => ui.ShowPage(5), Color.FromHex("#ff9a2e"));
         GamesServiceButtons.AddTo(rt);
         var on = RoundButton(rt, "SoundOn", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.SoundOn, ui.SoundOff, Primary);
@@ -203,11 +227,16 @@ public static class GameScenes
 
         var settingsPanel = UiBuilder.Node(rt, "SettingsPopup", UiPlace.Fill());
         UiBuilder.Image(settingsPanel, "Dim", UiPlace.Fill(), Dim);
-        var card = Card(settingsPanel, "Panel", 860, 700, "SETTINGS", Secondary);
-        var row = UiBuilder.Node(card, "Switches", UiPlace.At(UiAnchor.Top, 700, 240, 0, -170));
-        GamePages.SettingsSwitches(row, ui);
-        BackKeyButton.Mark(BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 420, 150, 0, 60), "OK", () => settingsPanel.gameObject.SetActive(false)),
-            BackKeyButton.PopupLayer);
+        var card = Card(settingsPanel, "Panel", 900, 1080, "SETTINGS", Secondary);
+        var row = UiBuilder.Node(card, "Switches", UiPlace.At(UiAnchor.Top, 800, 240, 0, -150));
+        var settings = GamePages.SettingsSwitches(row, ui);
+        BigButton(card, "Privacy", UiPlace.At(UiAnchor.Top, 360, 120, -195, -440), "PRIVACY", settings.Privacypolicyclicked, Color.FromHex("#5b6b8c"));
+        BigButton(card, "Terms", UiPlace.At(UiAnchor.Top, 360, 120, 195, -440), "TERMS", settings.Termsclicked, Color.FromHex("#5b6b8c"));
+        var confirm = ResetConfirmation(settingsPanel, levels.Count);
+        BigButton(card, "Reset", UiPlace.At(UiAnchor.Top, 560, 130, 0, -610), "RESET PROGRESS", () => confirm.SetActive(true), Danger);
+        PageBackButton.Guard(BackKeyButton.Mark(BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 420, 150, 0, 60), "OK", () => settingsPanel.gameObject.SetActive(false)),
+            BackKeyButton.PopupLayer));
+        confirm.transform.SetAsLastSibling();
         settingsPanel.gameObject.SetActive(false);
         RoundButton(rt, "Settings", UiPlace.At(UiAnchor.BottomRight, 150, 150, -60, 120), UiIcons.Settings, () => settingsPanel.gameObject.SetActive(true));
         // Quitting asks first: the same popup as the back key on this page.
@@ -243,8 +272,8 @@ public static class GameScenes
         RoundButton(rt, "Left", UiPlace.Center(130, 130, -440, -405), UiIcons.Back, () => Scroll(strip, +1));
         var right = RoundButton(rt, "Right", UiPlace.Center(130, 130, 440, -405), UiIcons.Back, () => Scroll(strip, -1));
         right.transform.Find("Icon")!.localScale = new Vector3(-1f, 1f, 1f); // the left arrow, mirrored
-        BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 190, 0, 460), "PLAY", LevelSelectionHandler.PlayStored);
-        BackKeyButton.Mark(RoundButton(rt, "Back", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.Home, () => ui.ShowPage(0)));
+        PageBackButton.Guard(BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 190, 0, 460), "PLAY", LevelSelectionHandler.PlayStored));
+        PageBackButton.Guard(BackKeyButton.Mark(RoundButton(rt, "Back", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.Home, () => ui.ShowPage(0))));
         return page;
     }
 

@@ -86,8 +86,8 @@ public static class CharactersPage
         UiBuilder.Icon(video, "Video", UiPlace.At(UiAnchor.Left, 90f, 90f, 24f, 0f), UiIcons.Video, Color.white).raycastTarget = false;
         UiBuilder.Button(root, "Store", UiPlace.At(UiAnchor.BottomRight, 420f, 140f, -60f, 60f), "STORE",
             () => handler.ShowStore(), UiPalette.Secondary, 60f);
-        BackKeyButton.Mark(UiBuilder.IconButton(root, "Back", UiPlace.At(UiAnchor.TopLeft, 130f, 130f, 40f, -35f), UiIcons.Back,
-            () => handler.BackFromUpgrade(), UiPalette.Danger));
+        PageBackButton.Guard(BackKeyButton.Mark(UiBuilder.IconButton(root, "Back", UiPlace.At(UiAnchor.TopLeft, 130f, 130f, 40f, -35f), UiIcons.Back,
+            () => handler.BackFromUpgrade(), UiPalette.Danger)));
 
         var counter = PageKit.CoinCounter(root, "Coins", UiPlace.At(UiAnchor.TopRight, 360f, 110f, -40f, -45f));
         PageKit.BindCoinLabel(counter);

@@ -74,7 +74,7 @@ public static class ChestPage
 
         var back = UiBuilder.Button(panel, "Continue", UiPlace.At(UiAnchor.Bottom, 400f, 150f, 235f, 130f), "CONTINUE",
             () => handler.ShowLC(), UiPalette.Secondary, 56f);
-        BackKeyButton.Mark(back);
+        PageBackButton.Guard(BackKeyButton.Mark(back));
         back.gameObject.SetActive(false);
         handler.backBtn = back.gameObject;
 
@@ -86,7 +86,7 @@ public static class ChestPage
             ntText.color = UiPalette.SoftNavy;
             ntText.outlineWidth = 0f;
         }
-        BackKeyButton.Mark(noThanks);
+        PageBackButton.Guard(BackKeyButton.Mark(noThanks));
         noThanks.gameObject.SetActive(false);
         handler.nothanksBtn = noThanks.gameObject;
 

@@ -52,7 +52,7 @@ public static class VehicleUnlockPopup
 
         var ok = UiBuilder.Button(panel, "OK", UiPlace.At(UiAnchor.Bottom, 480f, 170f, 0f, 90f), "OK",
             () => root.gameObject.SetActive(false));
-        BackKeyButton.Mark(ok, BackKeyButton.PopupLayer);
+        PageBackButton.Guard(BackKeyButton.Mark(ok, BackKeyButton.PopupLayer));
         ok.gameObject.SetActive(false);
         holder.okbtn = ok.gameObject;
         PageKit.TitleRibbon(panel, "NEW VEHICLE!", 980f);
