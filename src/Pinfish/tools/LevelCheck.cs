@@ -21,9 +21,10 @@ public sealed record LevelCheckReport(int Level, bool Passed, string Line)
 }
 
 /// <summary>
-/// Proves levels: for each level its recorded solution must complete, the same solution must
-/// complete when the level comes as a boss level, its losing line (where it has one) must fail,
-/// and the level left alone for 30 s must not complete. Every run starts from a fresh start of the
+/// Proves levels: for each level its recorded solution must complete, cleanly (no lava or enemy
+/// touching the fish, no drop leaving the screen), and still complete with any one step moved
+/// 0.3 s earlier or later; the same solution must complete when the level comes as a boss level,
+/// its losing line (where it has one) must fail, and the level left alone for 30 s must not complete. Every run starts from a fresh start of the
 /// app (<see cref="LevelRuns"/>).
 /// </summary>
 public static class LevelCheck
@@ -59,8 +60,28 @@ public static class LevelCheck
         if (file.Solution is null) bad.Add("no solution recorded");
         else
         {
-            Expect(new LevelRun(level, RunPlay.Solution, Seed: seed), o => o == RunOutcome.Complete, "complete");
+            var watch = new CleanLine();
+            Expect(watch.Watch(new LevelRun(level, RunPlay.Solution, Seed: seed)), o => o == RunOutcome.Complete, "complete");
+            if (!watch.Clean)
+            {
+                var said = "solution not clean: " + string.Join("; ", watch.Findings);
+                parts.Add(said);
+                bad.Add(said);
+            }
             Expect(new LevelRun(level, RunPlay.Solution, Boss: true, Seed: seed), o => o == RunOutcome.Complete, "complete");
+            // No reflex timing: every step may come a little early or late.
+            var late = new List<string>();
+            foreach (var step in LevelSearch.TimedSteps(file.Solution.Actions))
+            foreach (var d in new[] { -LevelSearch.RequiredMarginSeconds, LevelSearch.RequiredMarginSeconds })
+                if (!LevelSearch.WinsShifted(runs, level, file.Solution, step, d, seed))
+                    late.Add(FormattableString.Invariant($"step {step + 1} moved {d:+0.0;-0.0} s"));
+            if (late.Count > 0)
+            {
+                var said = "solution loses with " + string.Join(", ", late);
+                parts.Add(said);
+                bad.Add(said);
+            }
+            else parts.Add(FormattableString.Invariant($"solution holds ±{LevelSearch.RequiredMarginSeconds:0.0} s"));
         }
         if (file.LosingLine is not null)
             Expect(new LevelRun(level, RunPlay.LosingLine, Seed: seed), o => o == RunOutcome.Failed, "failed");

@@ -35,6 +35,10 @@ public sealed record LevelRun(int Level, RunPlay Play, bool Boss = false, int Se
     /// <summary>Called on the run's last frame, before the engine shuts down (the level as it ended).</summary>
     public Action<HeadlessHost>? AtEnd { get; init; }
 
+    /// <summary>Called after every frame from the opening frame on, while the run lasts (watches
+    /// of what happens along a play).</summary>
+    public Action<HeadlessHost>? EachFrame { get; init; }
+
     /// <summary>End the run right after <see cref="AtOpening"/>.</summary>
     public bool StopAtOpening { get; init; }
 
@@ -264,6 +268,7 @@ public sealed class LevelRuns
                 run.AtOpening?.Invoke(host);
                 if (run.StopAtOpening) break;
             }
+            run.EachFrame?.Invoke(host);
             // Until the play is over its own steps set the pace; the outcome may then take `within`.
             var end = player.EndTime ?? (run.Play == RunPlay.Nothing ? start : (double?)null);
             if (end is { } e && clock.Time - e >= within) break;

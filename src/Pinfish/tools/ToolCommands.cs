@@ -13,7 +13,8 @@ namespace Pinfish.Tools;
 public static class ToolCommands
 {
     /// <summary>Whether <paramref name="o"/> asks for one of the level tools.</summary>
-    public static bool Wants(LaunchOptions o) => o.CheckLevels || o.CheckLevel is not null || o.CheckSequence is not null || o.RandomPlays is not null || o.ContactSheet is not null;
+    public static bool Wants(LaunchOptions o) => o.CheckLevels || o.CheckLevel is not null || o.CheckSequence is not null || o.RandomPlays is not null || o.ContactSheet is not null
+        || o.SearchLevel is not null || o.SearchLevels;
 
     /// <summary>Runs the tool that <paramref name="o"/> asks for and returns the exit code.
     /// <paramref name="renderer"/> makes the host's drawing available to --contact-sheet; it is
@@ -67,6 +68,36 @@ public static class ToolCommands
             return exit;
         }
 
+        if (o.SearchLevel is { } searched)
+        {
+            if (o.SearchMargin)
+            {
+                output.WriteLine(FormattableString.Invariant($"search-margin level={searched} timing_margin_s={LevelSearch.TimingMargin(Runs(), searched, seed):0.0#}"));
+                return 0;
+            }
+            if (o.SearchShare is { } share)
+            {
+                output.WriteLine(LevelSearch.SearchPart(Runs(), searched, seed, share.Index, share.Count).Line);
+                return 0;
+            }
+            var report = SearchInChildren([searched], seed, jobs, Math.Max(1, jobs - 1), Pace(), output).Single();
+            return report.Sequences > 0 ? 0 : 1;
+        }
+
+        if (o.SearchLevels)
+        {
+            var levels = LevelCheck.AllLevels(registry);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var reports = SearchInChildren(levels, seed, jobs, SharesPerLevel, Pace(), output);
+            var table = LevelSearch.Table(reports, seed, clock.Elapsed, jobs);
+            Directory.CreateDirectory("docs");
+            File.WriteAllText(Path.Combine("docs", "level-difficulty.md"), table);
+            var broken = LevelSearch.BrokenRules(reports);
+            foreach (var b in broken) output.WriteLine("rule broken: " + b);
+            output.WriteLine(FormattableString.Invariant($"searched {reports.Count} levels in {clock.Elapsed.TotalMinutes:0.0} min; table written to docs/level-difficulty.md; {broken.Count} rules broken"));
+            return broken.Count == 0 && reports.All(r => r.Sequences > 0) ? 0 : 1;
+        }
+
         if (o.RandomPlays is { } plays)
         {
             if (o.Level is { } only)
@@ -99,6 +130,48 @@ public static class ToolCommands
             }
         }
         return 0;
+    }
+
+    /// <summary>Processes each level's sequences are shared out over in --search-levels.</summary>
+    public const int SharesPerLevel = 4;
+
+    /// <summary>Searches levels in child processes: each level's sequences in <paramref name="shares"/>
+    /// shares and its timing margin, all in one pool of <paramref name="jobs"/> processes; prints each
+    /// level's line in level order as soon as it and every level before it are done.</summary>
+    private static IReadOnlyList<SearchReport> SearchInChildren(IReadOnlyList<int> levels, int seed, int jobs, int shares, string[] pace, TextWriter output)
+    {
+        var tasks = levels.SelectMany(l => Enumerable.Range(-1, shares + 1).Select(s => (Level: l, Share: s))).ToArray();
+        var partsOf = levels.ToDictionary(l => l, _ => new List<SearchReport>());
+        var margins = new Dictionary<int, double>();
+        var left = levels.ToDictionary(l => l, _ => shares + 1);
+        var reports = new Dictionary<int, SearchReport>();
+        var printed = 0;
+        var gate = new object();
+        var limit = TimeSpan.FromMinutes(30);
+        Parallel.ForEach(tasks, new ParallelOptions { MaxDegreeOfParallelism = jobs }, task =>
+        {
+            var (level, share) = task;
+            string[] args = share < 0
+                ? ["--search-level", level.ToString(), "--search-margin", "--seed", seed.ToString(), .. pace]
+                : ["--search-level", level.ToString(), "--search-share", $"{share}/{shares}", "--seed", seed.ToString(), .. pace];
+            var head = share < 0 ? "search-margin" : "search-part";
+            var r = ChildRuns.Run(args, line => SearchReport.Parse(line, head)?.Level == level, limit);
+            var got = r.Verdict is not null ? SearchReport.Parse(r.Verdict, head) : null;
+            lock (gate)
+            {
+                if (share < 0) margins[level] = got?.TimingMargin ?? -1;
+                else if (got is not null) partsOf[level].Add(got);
+                else output.WriteLine($"level {level}: a search share gave no result ({ChildRuns.Explain(r, limit)})");
+                if (--left[level] == 0) reports[level] = LevelSearch.Combine(level, partsOf[level], margins.GetValueOrDefault(level, -1));
+                while (printed < levels.Count && reports.TryGetValue(levels[printed], out var next))
+                {
+                    output.WriteLine(next.Line);
+                    output.Flush();
+                    printed++;
+                }
+            }
+        });
+        return levels.Select(l => reports[l]).ToArray();
     }
 
     private static LevelCheckReport CheckInChild(int level, int seed, string[] pace)

@@ -24,7 +24,10 @@ public enum RunModes
     WriteIcons = 1024,
     /// <summary>Show the reminders that are due, then exit.</summary>
     Reminders = 2048,
-    Tools = CheckLevels | CheckLevel | CheckSequence | RandomPlays | ContactSheet,
+    /// <summary>Measure one level by search, or all of them into the difficulty table.</summary>
+    SearchLevel = 4096,
+    SearchLevels = 8192,
+    Tools = CheckLevels | CheckLevel | CheckSequence | RandomPlays | ContactSheet | SearchLevel | SearchLevels,
     All = Game | Demo | Bench | Tools | Help | Version | WriteIcons | Reminders,
 }
 
@@ -79,10 +82,14 @@ public static class CommandLine
         new("--check-level", "N", "prove level N only, in this process", (o, v) => o.CheckLevel = PositiveInt("--check-level", v)) { Selects = RunModes.CheckLevel },
         new("--check-sequence", "ORDER", "play every level's solution and losing line one after another in this process, in level order (level) or shuffled by --seed (shuffled)", (o, v) => o.CheckSequence = OneOf("--check-sequence", v, "level", "shuffled")) { Selects = RunModes.CheckSequence },
         new("--random-plays", "N", "play N seeded random plays of every level (or of --level N) and print how often each completes", (o, v) => o.RandomPlays = PositiveInt("--random-plays", v)) { Selects = RunModes.RandomPlays },
-        new("--show-plays", null, "with --random-plays N --level L: also print every play, its moves and how it ended", (o, _) => o.ShowPlays = true) { Modes = RunModes.RandomPlays },
+        new("--show-plays", null, "with --random-plays N --level L (or --search-level L --search-share I/N): also print every play, its moves and how it ended", (o, _) => o.ShowPlays = true) { Modes = RunModes.RandomPlays | RunModes.SearchLevel },
         new("--contact-sheet", "FILE", "draw the opening frame of every level into one PNG grid", (o, v) => o.ContactSheet = NonEmpty("--contact-sheet", v)) { Selects = RunModes.ContactSheet },
-        new("--frame-rate", "N", "frames per second of the level tools' runs (10 to 240; default 60, what the level files are written for)", (o, v) => o.FrameRate = IntInRange("--frame-rate", v, 10, 240)) { Modes = RunModes.CheckLevels | RunModes.CheckLevel | RunModes.CheckSequence | RunModes.RandomPlays },
-        new("--jobs", "N", "levels checked at once by --check-levels and --random-plays (default: the core count)", (o, v) => o.Jobs = PositiveInt("--jobs", v)) { Modes = RunModes.CheckLevels | RunModes.RandomPlays },
+        new("--frame-rate", "N", "frames per second of the level tools' runs (10 to 240; default 60, what the level files are written for)", (o, v) => o.FrameRate = IntInRange("--frame-rate", v, 10, 240)) { Modes = RunModes.CheckLevels | RunModes.CheckLevel | RunModes.CheckSequence | RunModes.RandomPlays | RunModes.SearchLevel | RunModes.SearchLevels },
+        new("--jobs", "N", "levels checked at once by --check-levels, --random-plays and the searches (default: the core count)", (o, v) => o.Jobs = PositiveInt("--jobs", v)) { Modes = RunModes.CheckLevels | RunModes.RandomPlays | RunModes.SearchLevel | RunModes.SearchLevels },
+        new("--search-level", "N", "measure level N by search: play its bounded space of move sequences and print share, shortest win and timing margin", (o, v) => o.SearchLevel = PositiveInt("--search-level", v)) { Selects = RunModes.SearchLevel },
+        new("--search-levels", null, "search every level and write the table docs/level-difficulty.md (relative to the working folder)", (o, _) => o.SearchLevels = true) { Selects = RunModes.SearchLevels },
+        new("--search-share", "I/N", "with --search-level N: play only the I-th of N shares of its sequences (what the search runs in each process)", (o, v) => o.SearchShare = Share(v)) { Modes = RunModes.SearchLevel },
+        new("--search-margin", null, "with --search-level N: measure only the recorded solution's timing margin", (o, _) => o.SearchMargin = true) { Modes = RunModes.SearchLevel },
         new("--write-icons", "DIR", "draw the game's icon into DIR as pinfish.png, pinfish.ico and pinfish.icns (for the release archives)", (o, v) => o.WriteIcons = NonEmpty("--write-icons", v)) { Selects = RunModes.WriteIcons },
         new("--version", null, "print the game's version and exit", (o, _) => { }) { Selects = RunModes.Version },
         new("--deliver-reminders", null, "show the reminders that have fallen due (on the desktop, or as log lines) and exit; for a timer to run while the game is closed", (o, _) => { }) { Selects = RunModes.Reminders },
@@ -185,6 +192,13 @@ public static class CommandLine
         foreach (var o in Options)
             sb.Append("  ").Append(Label(o).PadRight(width)).Append(o.Help).Append('\n');
         return sb.ToString();
+    }
+
+    static (int, int) Share(string v)
+    {
+        var p = v.Split('/');
+        if (p.Length == 2 && int.TryParse(p[0], out var i) && int.TryParse(p[1], out var n) && n > 0 && i >= 0 && i < n) return (i, n);
+        throw new CommandLineException($"--search-share must be I/N with 0 <= I < N, not '{v}'");
     }
 
     static string Label(CommandLineOption o) => o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}";

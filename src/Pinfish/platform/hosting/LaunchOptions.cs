@@ -63,6 +63,18 @@ public sealed class LaunchOptions
     /// <summary>PNG file that receives the opening frames of every level in one grid.</summary>
     public string? ContactSheet { get; set; }
 
+    /// <summary>Measure this level's difficulty by search.</summary>
+    public int? SearchLevel { get; set; }
+
+    /// <summary>Search every level and write the difficulty table.</summary>
+    public bool SearchLevels { get; set; }
+
+    /// <summary>With <see cref="SearchLevel"/>: play only share I of N of its sequences.</summary>
+    public (int Index, int Count)? SearchShare { get; set; }
+
+    /// <summary>With <see cref="SearchLevel"/>: measure only the solution's timing margin.</summary>
+    public bool SearchMargin { get; set; }
+
     /// <summary>Levels checked at the same time (child processes); default the core count.</summary>
     public int? Jobs { get; set; }
 
