@@ -63,12 +63,22 @@ public sealed class CleanLine
         var halfH = cam.orthographicSize + EdgeSlack;
         foreach (var rb in EngineObject.FindObjectsOfType<Rigidbody2D>())
         {
-            if (!rb.IsParticle || !rb.gameObject.activeInHierarchy) continue;
+            if (!rb.IsParticle || !rb.gameObject.activeInHierarchy || InTruck(rb.transform)) continue;
             var p = rb.transform.position;
             if (MathF.Abs(p.X - c.X) <= halfW && MathF.Abs(p.Y - c.Y) <= halfH) continue;
+            // Gas rises away through the top: that is what gas does.
+            if (rb.gameObject.layer == LiquidLayers.Gas && p.Y > c.Y) continue;
             var name = rb.gameObject.name;
             Note("off:" + name, FormattableString.Invariant($"a drop ({name}) left the screen at ({p.X:0.0}, {p.Y:0.0}) at {t:0.0} s"));
         }
+    }
+
+    // Drops a bucket has taken in drive away with its truck: that is the delivery, not a leak.
+    private static bool InTruck(Transform t)
+    {
+        for (var p = t.parent; p is not null; p = p.parent)
+            if (p.gameObject.GetComponent<bucketColor>() is not null) return true;
+        return false;
     }
 
     private void Note(string key, string text)

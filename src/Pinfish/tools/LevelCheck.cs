@@ -39,7 +39,7 @@ public static class LevelCheck
 
         var parts = new List<string>();
         var bad = new List<string>();
-        void Expect(LevelRun run, Func<RunOutcome, bool> ok, string wanted)
+        bool Expect(LevelRun run, Func<RunOutcome, bool> ok, string wanted)
         {
             var r = runs.Run(run);
             var good = ok(r.Outcome) && r.Problems.Count == 0;
@@ -54,6 +54,7 @@ public static class LevelCheck
             }
             if (r.Errors.Count > 0) said += $" [{r.Errors.Count} error{(r.Errors.Count == 1 ? "" : "s")} logged: {Shorten(r.Errors[0])}]";
             parts.Add(said);
+            return good;
         }
 
         var file = slot.File!;
@@ -61,7 +62,7 @@ public static class LevelCheck
         else
         {
             var watch = new CleanLine();
-            Expect(watch.Watch(new LevelRun(level, RunPlay.Solution, Seed: seed)), o => o == RunOutcome.Complete, "complete");
+            var wins = Expect(watch.Watch(new LevelRun(level, RunPlay.Solution, Seed: seed)), o => o == RunOutcome.Complete, "complete");
             if (!watch.Clean)
             {
                 var said = "solution not clean: " + string.Join("; ", watch.Findings);
@@ -71,7 +72,7 @@ public static class LevelCheck
             Expect(new LevelRun(level, RunPlay.Solution, Boss: true, Seed: seed), o => o == RunOutcome.Complete, "complete");
             // No reflex timing: every step may come a little early or late.
             var late = new List<string>();
-            foreach (var step in LevelSearch.TimedSteps(file.Solution.Actions))
+            foreach (var step in wins ? LevelSearch.TimedSteps(file.Solution.Actions) : [])
             foreach (var d in new[] { -LevelSearch.RequiredMarginSeconds, LevelSearch.RequiredMarginSeconds })
                 if (!LevelSearch.WinsShifted(runs, level, file.Solution, step, d, seed))
                     late.Add(FormattableString.Invariant($"step {step + 1} moved {d:+0.0;-0.0} s"));
@@ -81,7 +82,7 @@ public static class LevelCheck
                 parts.Add(said);
                 bad.Add(said);
             }
-            else parts.Add(FormattableString.Invariant($"solution holds ±{LevelSearch.RequiredMarginSeconds:0.0} s"));
+            else if (wins) parts.Add(FormattableString.Invariant($"solution holds ±{LevelSearch.RequiredMarginSeconds:0.0} s"));
         }
         if (file.LosingLine is not null)
             Expect(new LevelRun(level, RunPlay.LosingLine, Seed: seed), o => o == RunOutcome.Failed, "failed");

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Pinfish.Content;
-using Pinfish.Platform.Rendering;
 
 namespace Pinfish.Tools;
 
@@ -71,9 +70,6 @@ public static class LevelSearch
     {
         var parts = new List<IReadOnlyList<SearchMove>>();
         var pins = RandomPlays.FindPins(level);
-        var cam = Camera.main;
-        // A dragger follows the finger's pixels: so many units of its own per world unit of finger.
-        var perUnit = cam != null ? PinPuller.DragUnitsPerPixel * LevelRuns.ScreenHeight / (2 * cam.orthographicSize) : 1f;
         foreach (var pin in pins)
         {
             if (!pin.Dragger)
@@ -89,7 +85,8 @@ public static class LevelSearch
             {
                 var d = g - here;
                 if (d.Length() <= RandomPlays.MinDragUnits) continue;
-                var by = new Vector2(d.X, d.Y) / perUnit;
+                // A dragger stays under the finger: the finger travels as far as the pin.
+                var by = new Vector2(d.X, d.Y);
                 moves.Add(new SearchMove(pin.Id, PlayActionKind.Drag, by, [], DragSeconds,
                     FormattableString.Invariant($"drag {pin.Id} to ({g.X:0.0}, {g.Y:0.0})")));
             }

@@ -79,7 +79,7 @@ public class LevelRunTests : IDisposable
 
         var lines = output.ToString().TrimEnd().Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
         Assert.Equal(4, lines.Length);
-        Assert.Matches(@"^level 1 ok: solution complete \(2 stars\) at 0\.\d s, solution as a boss level complete \(2 stars\) at 0\.\d s, losing line failed at 0\.\d s, no input none$", lines[0]);
+        Assert.Matches(@"^level 1 ok: solution complete \(2 stars\) at 0\.\d s, solution as a boss level complete \(2 stars\) at 0\.\d s, solution holds ±0\.3 s, losing line failed at 0\.\d s, no input none$", lines[0]);
         Assert.Matches(@"^level 2 FAILED: solution none, wanted complete, solution as a boss level none, wanted complete, no input none$", lines[1]);
         Assert.Matches(@"^level 3 FAILED: .*losing line complete \(2 stars\) at 0\.\d s, wanted failed, no input none$", lines[2]);
         Assert.Equal("1 passed, 2 failed", lines[3]);
@@ -148,7 +148,7 @@ public class LevelRunTests : IDisposable
         var report = LevelCheck.CheckLevel(runs, 1, idleSeconds: 5);
 
         Assert.True(report.Passed, report.Line);
-        Assert.Matches(@"^level 1 ok: solution complete \(3 stars\) at \d+\.\d s, solution as a boss level complete \(3 stars\) at \d+\.\d s, no input none$", report.Line);
+        Assert.Matches(@"^level 1 ok: solution complete \(3 stars\) at \d+\.\d s, solution as a boss level complete \(3 stars\) at \d+\.\d s, solution holds ±0\.3 s, no input none$", report.Line);
         // Same seed, same game, to the frame.
         var once = runs.Run(new LevelRun(1, RunPlay.Solution, Seed: 3));
         var again = runs.Run(new LevelRun(1, RunPlay.Solution, Seed: 3));
@@ -198,5 +198,24 @@ public class LevelRunTests : IDisposable
 
         Assert.Equal(RunOutcome.Complete, won.Outcome);
         Assert.Empty(won.Problems);
+    }
+
+    [Fact]
+    public void A_winning_line_that_spills_water_off_the_screen_fails_its_check()
+    {
+        // The same level with a floor too short for its water: the surplus pours off both ends and
+        // out of the bottom of the screen, although the zone still fills.
+        var spilling = RealPin.Replace("""{ "id": "floor", "position": [0, -0.2], "components": [ { "type": "BoxCollider2D", "size": [6, 0.4] } ] },""",
+                                       """{ "id": "floor", "position": [0, -0.2], "components": [ { "type": "BoxCollider2D", "size": [1.2, 0.4] } ] },""")
+            .Replace("""{ "id": "bl",""", """{ "id": "blGone",""").Replace("""[-3.2, 2]""", """[-30, 2]""").Replace("""[3.2, 2]""", """[30, 2]""");
+        Assert.NotEqual(RealPin, spilling);
+        File.WriteAllText(Path.Combine(_content, "levels", "level_001.json"), spilling);
+        var runs = new LevelRuns(LevelRegistry.Scan(_content));
+
+        var report = LevelCheck.CheckLevel(runs, 1, idleSeconds: 5);
+
+        Assert.False(report.Passed, report.Line);
+        Assert.Contains("solution complete", report.Line);
+        Assert.Matches(@"solution not clean: a drop \(.*\) left the screen at", report.Line);
     }
 }
