@@ -73,9 +73,9 @@ public static class LevelCheck
             // No reflex timing: every step may come a little early or late.
             var late = new List<string>();
             foreach (var step in wins ? LevelSearch.TimedSteps(file.Solution.Actions) : [])
-            foreach (var d in new[] { -LevelSearch.RequiredMarginSeconds, LevelSearch.RequiredMarginSeconds })
-                if (!LevelSearch.WinsShifted(runs, level, file.Solution, step, d, seed))
-                    late.Add(FormattableString.Invariant($"step {step + 1} moved {d:+0.0;-0.0} s"));
+                foreach (var d in new[] { -LevelSearch.RequiredMarginSeconds, LevelSearch.RequiredMarginSeconds })
+                    if (!LevelSearch.WinsShifted(runs, level, file.Solution, step, d, seed))
+                        late.Add(FormattableString.Invariant($"step {step + 1} moved {d:+0.0;-0.0} s"));
             if (late.Count > 0)
             {
                 var said = "solution loses with " + string.Join(", ", late);
