@@ -82,6 +82,9 @@ public sealed class SceneSet
         // would otherwise shift every step of the new level against its frames, so that a level
         // played after another would not play as it does on its own.
         _engine.Clock.Accumulator = 0f;
+        // Effects draw their randomness from a count of the effects made so far; counted from the
+        // scene's start, a level's splashes and clouds fall the same way whatever came before it.
+        if (_engine.GetService<Effects.EffectCounter>() is { } effects) effects.Created = 0;
         ActiveScene = new Scene(_scenes[index].name, index);
         using (_engine.Building())
             _scenes[index].build();
