@@ -61,6 +61,10 @@ public class GameManager : Behaviour
     public const float FishButtonZone = 0.2f;
     /// <summary>Background index of every boss level.</summary>
     public const int BossBackgroundIndex = 50;
+
+    /// <summary>The background of normal level <paramref name="level"/>: level N wears N − 1, and
+    /// from level 51 on each level wears N, so that index 50 stays the boss's backdrop alone.</summary>
+    public static int BackgroundIndex(int level) => level <= BossBackgroundIndex ? level - 1 : level;
     /// <summary>Levels from this number on get a random vehicle set at every load.</summary>
     public const int RandomVehicleSetFromLevel = 27;
     public const int VehicleSets = 5;
@@ -220,7 +224,7 @@ public class GameManager : Behaviour
     public void MakedelayforBoss()
     {
         if (dummymask != null) dummymask.SetActive(false);
-        ShowBackground(isBossLevel ? BossBackgroundIndex : ReadLevel() - 1);
+        ShowBackground(isBossLevel ? BossBackgroundIndex : BackgroundIndex(ReadLevel()));
         WaterTrigger.TotalTargetsCount = 0;
         InitLevel();
         UIHandlerBase.starsCollected = 0;

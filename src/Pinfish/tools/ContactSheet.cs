@@ -59,8 +59,26 @@ public static class ContactSheet
         return sheet;
     }
 
+    /// <summary>Levels a sheet holds at most; more are split over several pictures.</summary>
+    public const int LevelsPerSheet = 40;
+
+    /// <summary>The pictures the sheet of <paramref name="count"/> levels is written to: the file
+    /// itself when it holds them all, else one file per forty levels named after it
+    /// ("levels.png" gives "levels-1.png" for 1–40, "levels-2.png" for 41–80, …).</summary>
+    public static IReadOnlyList<(string File, int First, int Last)> SheetFiles(string file, int count)
+    {
+        if (count <= LevelsPerSheet) return [(file, 1, count)];
+        var dir = Path.GetDirectoryName(file) ?? "";
+        var name = Path.GetFileNameWithoutExtension(file);
+        var ext = Path.GetExtension(file);
+        var sheets = new List<(string, int, int)>();
+        for (var first = 1; first <= count; first += LevelsPerSheet)
+            sheets.Add((Path.Combine(dir, $"{name}-{sheets.Count + 1}{ext}"), first, Math.Min(count, first + LevelsPerSheet - 1)));
+        return sheets;
+    }
+
     /// <summary>Runs every level to its opening frame, draws it and writes the sheet to
-    /// <paramref name="file"/>. Returns how many levels were drawn.</summary>
+    /// <paramref name="file"/> (split as <see cref="SheetFiles"/> says). Returns how many levels were drawn.</summary>
     public static int Write(LevelRuns runs, ILevelFrameRenderer renderer, string file, int seed = LevelRuns.DefaultSeed, int columns = DefaultColumns)
     {
         var count = runs.Registry.Count;
@@ -78,7 +96,8 @@ public static class ContactSheet
             });
             if (tiles[level - 1] is not null) drawn++;
         }
-        PngFile.Write(file, Compose(tiles, renderer.TileWidth, renderer.TileHeight, columns));
+        foreach (var (path, first, last) in SheetFiles(file, count))
+            PngFile.Write(path, Compose(tiles[(first - 1)..last], renderer.TileWidth, renderer.TileHeight, columns));
         return drawn;
     }
 }

@@ -77,7 +77,7 @@ public static class ToolCommands
             }
             if (o.SearchShare is { } share)
             {
-                output.WriteLine(LevelSearch.SearchPart(Runs(), searched, seed, share.Index, share.Count).Line);
+                output.WriteLine(LevelSearch.SearchPart(Runs(), searched, seed, share.Index, share.Count, o.ShowPlays ? output.WriteLine : null).Line);
                 return 0;
             }
             var report = SearchInChildren([searched], seed, jobs, Math.Max(1, jobs - 1), Pace(), output).Single();
@@ -121,7 +121,8 @@ public static class ToolCommands
             try
             {
                 var drawn = ContactSheet.Write(new LevelRuns(registry), r, file, seed);
-                output.WriteLine($"contact sheet {file}: {drawn} of {registry.Count} levels");
+                var sheets = ContactSheet.SheetFiles(file, registry.Count).Select(f => $"{f.File} ({f.First}-{f.Last})");
+                output.WriteLine($"contact sheet {string.Join(", ", sheets)}: {drawn} of {registry.Count} levels");
                 return drawn == registry.Count && drawn > 0 ? 0 : 1;
             }
             finally

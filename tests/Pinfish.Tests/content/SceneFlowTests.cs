@@ -169,4 +169,19 @@ public class SceneFlowTests
         Assert.False(ui.TruckPOp.activeSelf);
         Assert.True(ui.PageAt(2)!.activeSelf);
     }
+
+    // The level selection's arrows turn a page of three cards and stop at the first and last level,
+    // so that a hundred levels are a few taps apart and the strip never runs off into nothing.
+    [Theory]
+    [InlineData(1, -3, 100, 4)]
+    [InlineData(4, +3, 100, 1)]
+    [InlineData(2, +3, 100, 1)]
+    [InlineData(99, -3, 100, 100)]
+    [InlineData(40, -3, 46, 43)]
+    [InlineData(45, -3, 46, 46)]
+    public void The_level_strip_turns_a_page_at_a_time_between_the_first_and_last_level(int from, int cards, int levels, int to)
+    {
+        var x = GameScenes.ScrolledX(LevelSelectionHandler.SliderX(from), cards, levels);
+        Assert.Equal(LevelSelectionHandler.SliderX(to), x, 3);
+    }
 }

@@ -58,7 +58,7 @@ public sealed class GameSceneFixture
             roots.Add(root);
         }
         var bgs = new List<GameObject>();
-        for (var i = 0; i < 51; i++) bgs.Add(new GameObject("bg" + i, false));
+        for (var i = 0; i < Pinfish.Content.Scenes.GameScenes.BackgroundsFor(LevelCount); i++) bgs.Add(new GameObject("bg" + i, false));
 
         var canvas = UiBuilder.Canvas("Pages");
         var ui = canvas.gameObject.AddComponent<UiHandler>();

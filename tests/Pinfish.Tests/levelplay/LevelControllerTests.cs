@@ -116,4 +116,20 @@ public class LevelControllerTests
         f.Host.RunFrames(2);
         Assert.True(f.PageShown(0));
     }
+
+    // Level N wears background N − 1 up to 50; index 50 is the boss's, so from 51 on a level
+    // wears background N (level 51 would otherwise come dressed as a boss level).
+    [Theory]
+    [InlineData(1, false, 0)]
+    [InlineData(50, false, 49)]
+    [InlineData(51, false, 51)]
+    [InlineData(60, false, 60)]
+    [InlineData(51, true, 50)]
+    public void Each_level_past_fifty_has_a_background_of_its_own_and_the_boss_keeps_index_50(int level, bool boss, int background)
+    {
+        var f = new GameSceneFixture(levels: 60, storedLevel: level, beforeFirstLoad: () => GameManager.isBossLevel = boss);
+        f.Host.RunSeconds(boss ? 6.5f : 0.5f);
+        Assert.Equal(level, f.Gm.ShownLevel);
+        Assert.Equal(background, f.Gm.ShownBackground);
+    }
 }

@@ -146,4 +146,17 @@ public class ToolOutputTests
         Assert.Contains("--random-plays wants a whole number of 1 or more", CommandLine.Parse(["--random-plays", "0"]).Error);
         Assert.Contains("--check-levels", CommandLine.Usage());
     }
+
+    [Theory]
+    [InlineData(40, "docs/levels.png")]
+    [InlineData(46, "docs/levels-1.png 1-40|docs/levels-2.png 41-46")]
+    [InlineData(100, "docs/levels-1.png 1-40|docs/levels-2.png 41-80|docs/levels-3.png 81-100")]
+    public void A_contact_sheet_of_more_than_forty_levels_is_split_into_pictures_of_forty(int levels, string expected)
+    {
+        var sheets = ContactSheet.SheetFiles("docs/levels.png", levels);
+        var said = levels <= ContactSheet.LevelsPerSheet
+            ? Assert.Single(sheets).File
+            : string.Join("|", sheets.Select(s => $"{s.File.Replace('\\', '/')} {s.First}-{s.Last}"));
+        Assert.Equal(expected, said);
+    }
 }

@@ -36,7 +36,7 @@ public static class BossIntroStage
         var backdrop = new GameObject("BossIntroBackdrop", false);
         show.backdrop = backdrop;
         var bg = backdrop.AddComponent<BackdropLook>();
-        bg.variant = GameScenes.BackgroundCount - 1;
+        bg.variant = BaseGame.GameManager.BossBackgroundIndex;
         bg.boss = true;
         bg.sortingOrder = Order;
 

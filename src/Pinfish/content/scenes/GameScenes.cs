@@ -33,6 +33,10 @@ public static class GameScenes
     /// <summary>Backgrounds drawn for the game scene: one per normal level up to 50, then the boss backdrop.</summary>
     public const int BackgroundCount = 51;
 
+    /// <summary>Backgrounds a game of <paramref name="levels"/> levels needs: one per level and the
+    /// boss backdrop at index 50, which levels from 51 on step over.</summary>
+    public static int BackgroundsFor(int levels) => Math.Max(BackgroundCount, levels + 1);
+
     /// <summary>Sorting order of the help hand: over the level, its creatures and its effects.</summary>
     public const int HelpHandOrder = 60;
 
@@ -66,7 +70,7 @@ public static class GameScenes
         var bg = new GameObject(name);
         var look = bg.AddComponent<BackdropLook>();
         look.variant = index;
-        look.boss = index >= BackgroundCount - 1;
+        look.boss = index == GameManager.BossBackgroundIndex;
         look.sortingOrder = -1000;
         return bg;
     }
@@ -269,19 +273,28 @@ public static class GameScenes
             handler.lvlButtons.Add(b);
         }
         // The scroll arrows flank the play button: at the strip's height they would sit on the cards.
-        RoundButton(rt, "Left", UiPlace.Center(130, 130, -440, -405), UiIcons.Back, () => Scroll(strip, +1));
-        var right = RoundButton(rt, "Right", UiPlace.Center(130, 130, 440, -405), UiIcons.Back, () => Scroll(strip, -1));
+        // An arrow turns a page of the strip (the cards the window shows) and stops at the first or the last level.
+        RoundButton(rt, "Left", UiPlace.Center(130, 130, -440, -405), UiIcons.Back, () => Scroll(strip, +CardsPerPage, levels.Count));
+        var right = RoundButton(rt, "Right", UiPlace.Center(130, 130, 440, -405), UiIcons.Back, () => Scroll(strip, -CardsPerPage, levels.Count));
         right.transform.Find("Icon")!.localScale = new Vector3(-1f, 1f, 1f); // the left arrow, mirrored
         PageBackButton.Guard(BigButton(rt, "Play", UiPlace.At(UiAnchor.Bottom, 620, 190, 0, 460), "PLAY", LevelSelectionHandler.PlayStored));
         PageBackButton.Guard(BackKeyButton.Mark(RoundButton(rt, "Back", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 120), UiIcons.Home, () => ui.ShowPage(0))));
         return page;
     }
 
-    private static void Scroll(RectTransform strip, int levels)
+    /// <summary>Level cards an arrow of the level selection moves the strip by.</summary>
+    public const int CardsPerPage = 3;
+
+    /// <summary>Where the strip stands after moving by <paramref name="cards"/> from <paramref name="x"/>,
+    /// kept between the first and the last of <paramref name="levels"/> cards.</summary>
+    public static float ScrolledX(float x, int cards, int levels) =>
+        Math.Clamp(x + cards * LevelSelectionHandler.SliderStepX, LevelSelectionHandler.SliderX(Math.Max(1, levels)), LevelSelectionHandler.SliderX(1));
+
+    private static void Scroll(RectTransform strip, int cards, int levels)
     {
         Tweens.KillTweensOf(strip.transform, true);
         var p = strip.transform.localPosition;
-        strip.transform.TweenLocalMove(p with { X = p.X + levels * LevelSelectionHandler.SliderStepX }, 0.25f).SetEase(Ease.OutCubic);
+        strip.transform.TweenLocalMove(p with { X = ScrolledX(p.X, cards, levels) }, 0.25f).SetEase(Ease.OutCubic);
     }
 
     private static GameObject MenuCharactersPage(Canvas canvas, UIHandlerBase ui)
@@ -303,7 +316,7 @@ public static class GameScenes
         MakeCamera(Lagoon);
         var bgRoot = new GameObject("Backgrounds");
         var bgs = new List<GameObject>();
-        for (var i = 0; i < BackgroundCount; i++)
+        for (var i = 0; i < BackgroundsFor(levels.Count); i++)
         {
             var bg = Backdrop(i, "bg_" + i);
             bg.transform.SetParent(bgRoot.transform, false);
