@@ -176,8 +176,8 @@ public static class CommandLine
             return Fail("--solve and --lose each play a recording: give one of them");
         if (options.Headless && options.Screenshot is not null)
             return Fail("--screenshot needs a window: it cannot be used with --headless");
-        if (options.ShowPlays && options.Level is null)
-            return Fail("--show-plays lists the plays of one level: give it with --random-plays N --level L");
+        if (options.ShowPlays && options.Level is null && options.SearchShare is null)
+            return Fail("--show-plays lists the plays of one level: give it with --random-plays N --level L, or --search-level L --search-share I/N");
         return new CommandLineResult(options, null);
     }
 
