@@ -47,7 +47,18 @@ public sealed class LevelBenchmark : IBenchmark
         }
 
         var frames = new FrameTimes();
-        for (var f = 0; f < 300; f++) frames.Time(() => host.RunFrames(1));
+        // Steady play: what a frame allocates while 600 particles pour, after two seconds of it
+        // (lists and pools have grown to what the pour needs).
+        for (var f = 0; f < 120; f++) frames.Time(() => host.RunFrames(1));
+        using var probe = Environment.GetEnvironmentVariable("ALLOCPROBE") == "1" ? new AllocProbe { On = true } : null;
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        for (var f = 0; f < 180; f++) frames.Time(() => host.RunFrames(1));
+        var perFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / 180;
+        if (probe is not null)
+        {
+            probe.On = false;
+            foreach (var kv in probe.Types.OrderByDescending(k => k.Value).Take(10)) Console.WriteLine($"  allocation sample {kv.Value} {kv.Key}");
+        }
         host.RunSeconds(8f);
         for (var f = 0; f < 300; f++) frames.Time(() => host.RunFrames(1));
         Log.ConsoleEnabled = true;
@@ -56,7 +67,7 @@ public sealed class LevelBenchmark : IBenchmark
         if (GameManager.Instance is not { } gm || gm.IsLC || gm.IsLf || arrived < particles * 9 / 10 || level.Pins.Any(p => p.transform.position.X == p.originPos.X))
             Console.Error.WriteLine("warning: the level did not play as planned (pins not pulled, or it ended): "
                 + $"arrived={arrived} complete={GameManager.Instance?.IsLC} failed={GameManager.Instance?.IsLf} pins at {string.Join(" ", level.Pins.Select(p => p.transform.position.X.ToString("0.0")))} can pluck={LevelHandler.CanPluck} active={GameManager.gameActive}");
-        Console.WriteLine($"level particles={particles} ms_per_frame={F(frames.Mean)}");
+        Console.WriteLine($"level particles={particles} ms_per_frame={F(frames.Mean)} alloc_bytes_per_frame={perFrame}");
     }
 
     /// <summary>The one level of the benchmark, built in code as a level file would build it.</summary>

@@ -238,3 +238,100 @@ internal static class LiquidCases
         return Math.Atan(Math.Abs(left - right) / (width * 2f / 3f)) * 180.0 / Math.PI;
     }
 }
+
+/// <summary>
+/// The same resting pile on Box2D v3 (tools/box2d-scene, 4 sub-steps, one thread), run as a child
+/// process: seven rounds, ours and the reference in turn, so that load on the machine hits both;
+/// medians of the rounds. Without the reference build, one line says so.
+/// </summary>
+internal static class Box2DComparison
+{
+    private const int Rounds = 7;
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public static void Run()
+    {
+        string? exe = Find();
+        if (exe is null)
+        {
+            Console.WriteLine("box2d skipped: no reference build found (set B2SCENE, or keep shared/tools/box2d-scene/b2scene beside the repository)");
+            return;
+        }
+        int[] sizes = [1000, 2000];
+        var ours = sizes.ToDictionary(n => n, _ => new List<double>());
+        var theirs = sizes.ToDictionary(n => n, _ => new List<double>());
+        var topError = new Dictionary<int, double>();
+        var theirTop = new Dictionary<int, string>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            foreach (int n in sizes)
+            {
+                (double ms, double top) = PhysicsBench.RunOursPile(n);
+                ours[n].Add(ms);
+                topError[n] = top;
+            }
+            string? output = RunChild(exe, "4 physics");
+            if (output is null)
+            {
+                Console.WriteLine($"box2d skipped: {exe} did not run");
+                return;
+            }
+            foreach (string line in output.Split('\n'))
+            {
+                int n = IntField(line, "particles");
+                if (line.StartsWith("b2-physics ") && ours.ContainsKey(n)) theirs[n].Add(double.Parse(Field(line, "b2_ms"), Inv));
+                if (line.StartsWith("b2-pile ") && ours.ContainsKey(n)) theirTop[n] = Field(line, "compression").TrimEnd('%');
+            }
+        }
+        foreach (int n in sizes)
+        {
+            if (theirs[n].Count == 0) { Console.WriteLine($"box2d particles={n} skipped: the reference printed no figure"); continue; }
+            double o = Median(ours[n]), b = Median(theirs[n]);
+            Console.WriteLine($"box2d particles={n} ours_ms={o.ToString("0.000", Inv)} box2d_ms={b.ToString("0.000", Inv)} ratio={(o / b).ToString("0.00", Inv)} top_error_pct={topError[n].ToString("0.0", Inv)} box2d_top_error_pct={theirTop.GetValueOrDefault(n, "na")} rounds={Rounds}");
+        }
+    }
+
+    private static string? Find()
+    {
+        string? env = Environment.GetEnvironmentVariable("B2SCENE");
+        if (!string.IsNullOrEmpty(env)) return File.Exists(env) ? env : null;
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "shared", "tools", "box2d-scene", "b2scene");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static string? RunChild(string exe, string args)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, UseShellExecute = false });
+            if (p is null) return null;
+            string text = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(120_000)) { p.Kill(); return null; }
+            return p.ExitCode == 0 ? text : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
+    private static string Field(string line, string name)
+    {
+        int at = line.IndexOf(" " + name + "=", StringComparison.Ordinal);
+        if (at < 0) return "";
+        int start = at + name.Length + 2, end = line.IndexOf(' ', start);
+        return end < 0 ? line[start..].Trim() : line[start..end];
+    }
+
+    private static int IntField(string line, string name) => int.TryParse(Field(line, name), out int v) ? v : -1;
+
+    private static double Median(List<double> v)
+    {
+        var s = v.OrderBy(x => x).ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) * 0.5;
+    }
+}

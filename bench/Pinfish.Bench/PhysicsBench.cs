@@ -59,6 +59,7 @@ internal static class PhysicsBench
         if (Want("overfill")) LiquidCases.Overfill();
         if (args.Contains("overfill-hard")) { LiquidCases.Overfill(0.001f); LiquidCases.Overfill(0.04f, roof: true); LiquidCases.Overfill(0.001f, roof: true); }
         if (Want("spread")) LiquidCases.Spread();
+        if (Want("box2d")) Box2DComparison.Run();
     }
 
     private static void RunPiles()
@@ -116,6 +117,20 @@ internal static class PhysicsBench
     private static IEnumerable<int> Ids(PhysicsWorld world)
     {
         for (int s = 0; s < world.ParticleCount; s++) yield return world.Liquid.IdOf[s];
+    }
+
+    /// <summary>Median step of the resting pile (as <c>physics</c>) and its top against ideal packing, percent.</summary>
+    internal static (double ms, double topErrorPct) RunOursPile(int n)
+    {
+        PhysicsWorld world = BuildOurs(n, sleeping: false);
+        var times = new List<double>();
+        for (int step = 1; step <= Steps; step++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            world.Step(Dt);
+            if (step > MeasureFrom) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        return (Median(times), LiquidCases.TopErrorPct(world.Liquid, InnerWidth));
     }
 
     private static (double, int) RunOurs(int n)

@@ -100,9 +100,62 @@ internal sealed class LiquidSolver
     private int[] shapeMotion = new int[16];
 
     // ---- contact and trigger bookkeeping ----
-    private long[] prevPairKeys = Array.Empty<long>(), prevShapeKeys = Array.Empty<long>(), prevTriggerKeys = Array.Empty<long>();
-    private readonly List<long> keyScratch = new();
-    private readonly List<int> keyData = new();
+    private KeyBuffer pairNow = new(), pairPrev = new(), shapeNow = new(), shapePrev = new(), triggerNow = new(), triggerPrev = new();
+
+    /// <summary>Sorted touch keys of one step with a datum each, reused from step to step (no garbage).</summary>
+    private sealed class KeyBuffer
+    {
+        public long[] Keys = new long[64];
+        public int[] Data = new int[64];
+        public int Count;
+
+        public void Add(long key, int datum)
+        {
+            if (Count == Keys.Length)
+            {
+                Array.Resize(ref Keys, Count * 2);
+                Array.Resize(ref Data, Count * 2);
+            }
+            Keys[Count] = key;
+            Data[Count] = datum;
+            Count++;
+        }
+
+        /// <summary>Sorts by key and drops repeated keys, keeping for each the first datum that is not -1.</summary>
+        public void SortUnique()
+        {
+            Array.Sort(Keys, Data, 0, Count);
+            if (Count == 0) return;
+            int w = 0;
+            for (int e = 1; e < Count; e++)
+            {
+                if (Keys[e] == Keys[w])
+                {
+                    if (Data[w] < 0) Data[w] = Data[e];
+                    continue;
+                }
+                w++;
+                Keys[w] = Keys[e];
+                Data[w] = Data[e];
+            }
+            Count = w + 1;
+        }
+
+        public bool Contains(long key) => Array.BinarySearch(Keys, 0, Count, key) >= 0;
+
+        public void RemoveCollider(int colliderId)
+        {
+            int w = 0;
+            for (int e = 0; e < Count; e++)
+            {
+                if ((int)(Keys[e] & 0xffffffff) == colliderId) continue;
+                Keys[w] = Keys[e];
+                Data[w] = Data[e];
+                w++;
+            }
+            Count = w;
+        }
+    }
     public readonly List<PairContact> NewPairContacts = new();
     public readonly List<ShapeContact> NewShapeContacts = new();
     public readonly List<TriggerChange> TriggerChanges = new();
@@ -1086,34 +1139,27 @@ internal sealed class LiquidSolver
     private void ReportContacts(List<ShapeProxy> shapes)
     {
         // Particle pairs.
-        keyScratch.Clear();
-        keyData.Clear();
+        KeyBuffer now = pairNow, prev = pairPrev;
+        now.Count = 0;
         for (int p = 0; p < pairCount; p++)
         {
             if (pairTouched[p] == 0) continue;
             int i = pairA[p], j = pairB[p];
             if (((Flags[i] | Flags[j]) & FlagReports) == 0) continue;
             int a = IdOf[i], b = IdOf[j];
-            keyScratch.Add(a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a);
-            keyData.Add(p);
+            now.Add(a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a, p);
         }
-        foreach (long key in prevPairKeys)
+        for (int e = 0; e < prev.Count; e++)
         {
+            long key = prev.Keys[e];
             int a = (int)(key >> 32), b = (int)(key & 0xffffffff);
-            if (Exists(a) && Exists(b) && IsAsleep(slotOfId[a]) && IsAsleep(slotOfId[b]))
-            {
-                keyScratch.Add(key);
-                keyData.Add(-1);
-            }
+            if (Exists(a) && Exists(b) && IsAsleep(slotOfId[a]) && IsAsleep(slotOfId[b])) now.Add(key, -1);
         }
-        long[] keys = keyScratch.ToArray();
-        int[] data = keyData.ToArray();
-        Array.Sort(keys, data);
-        int unique = Dedupe(keys, data);
-        for (int e = 0; e < unique; e++)
+        now.SortUnique();
+        for (int e = 0; e < now.Count; e++)
         {
-            if (data[e] < 0 || (Array.BinarySearch(prevPairKeys, keys[e]) >= 0 && !IsFresh(keys[e]))) continue;
-            int p = data[e];
+            if (now.Data[e] < 0 || (prev.Contains(now.Keys[e]) && !IsFresh(now.Keys[e]))) continue;
+            int p = now.Data[e];
             int i = pairA[p], j = pairB[p];
             float dx = X[j] - X[i], dy = Y[j] - Y[i];
             float d = MathF.Sqrt(dx * dx + dy * dy);
@@ -1122,67 +1168,42 @@ internal sealed class LiquidSolver
             if (a > b) { (a, b) = (b, a); nx = -nx; ny = -ny; (i, j) = (j, i); }
             NewPairContacts.Add(new PairContact(a, b, X[i] + nx * R[i], Y[i] + ny * R[i], nx, ny));
         }
-        prevPairKeys = unique == keys.Length ? keys : keys[..unique];
+        (pairNow, pairPrev) = (prev, now);
 
         // Particle against shape (one key per collider, not per piece).
-        keyScratch.Clear();
-        keyData.Clear();
+        now = shapeNow; prev = shapePrev;
+        now.Count = 0;
         for (int c = 0; c < candCount; c++)
         {
             if (candTouched[c] == 0) continue;
             int i = candP[c];
             ShapeProxy sh = shapes[candS[c]];
             if ((Flags[i] & FlagReports) == 0 && !sh.ReportsContacts) continue;
-            keyScratch.Add(((long)IdOf[i] << 32) | (uint)sh.ColliderId);
-            keyData.Add(c);
+            now.Add(((long)IdOf[i] << 32) | (uint)sh.ColliderId, c);
         }
-        foreach (long key in prevShapeKeys)
+        for (int e = 0; e < prev.Count; e++)
         {
+            long key = prev.Keys[e];
             int a = (int)(key >> 32);
-            if (Exists(a) && IsAsleep(slotOfId[a]))
-            {
-                keyScratch.Add(key);
-                keyData.Add(-1);
-            }
+            if (Exists(a) && IsAsleep(slotOfId[a])) now.Add(key, -1);
         }
-        keys = keyScratch.ToArray();
-        data = keyData.ToArray();
-        Array.Sort(keys, data);
-        unique = Dedupe(keys, data);
-        for (int e = 0; e < unique; e++)
+        now.SortUnique();
+        for (int e = 0; e < now.Count; e++)
         {
-            if (data[e] < 0 || (Array.BinarySearch(prevShapeKeys, keys[e]) >= 0 && !freshIds.Contains((int)(keys[e] >> 32)))) continue;
-            int c = data[e];
+            if (now.Data[e] < 0 || (prev.Contains(now.Keys[e]) && !freshIds.Contains((int)(now.Keys[e] >> 32)))) continue;
+            int c = now.Data[e];
             int i = candP[c];
             NewShapeContacts.Add(new ShapeContact(IdOf[i], shapes[candS[c]].ColliderId,
                 X[i] - candNX[c] * R[i], Y[i] - candNY[c] * R[i], candNX[c], candNY[c]));
         }
-        prevShapeKeys = unique == keys.Length ? keys : keys[..unique];
+        (shapeNow, shapePrev) = (prev, now);
         freshIds.Clear();
-    }
-
-    /// <summary>Removes repeated keys from a sorted array, keeping the first entry with data, returns the new length.</summary>
-    private static int Dedupe(long[] keys, int[] data)
-    {
-        if (keys.Length == 0) return 0;
-        int w = 0;
-        for (int e = 1; e < keys.Length; e++)
-        {
-            if (keys[e] == keys[w])
-            {
-                if (data[w] < 0) data[w] = data[e];
-                continue;
-            }
-            w++;
-            keys[w] = keys[e];
-            data[w] = data[e];
-        }
-        return w + 1;
     }
 
     private void UpdateTriggers(List<ShapeProxy> shapes, LayerMatrix matrix, float maxMargin)
     {
-        keyScratch.Clear();
+        KeyBuffer now = triggerNow, prev = triggerPrev;
+        now.Count = 0;
         for (int k = 0; k < shapes.Count; k++)
         {
             ShapeProxy sh = shapes[k];
@@ -1195,35 +1216,33 @@ internal sealed class LiquidSolver
             {
                 if ((mask & (1u << Layer[i])) == 0) continue;
                 if (sh.Collide(X[i], Y[i], X[i], Y[i], R[i], 0f, cx, cy, c, s, cx, cy, c, s, out _, out _, out float pen) && pen > 0f)
-                    keyScratch.Add(((long)IdOf[i] << 32) | (uint)sh.ColliderId);
+                    now.Add(((long)IdOf[i] << 32) | (uint)sh.ColliderId, 0);
             }
         }
-        long[] keys = keyScratch.ToArray();
-        Array.Sort(keys);
-        int unique = keys.Length == 0 ? 0 : 1;
-        for (int e = 1; e < keys.Length; e++) if (keys[e] != keys[unique - 1]) keys[unique++] = keys[e];
-        if (unique != keys.Length) keys = keys[..unique];
+        now.SortUnique();
         // Exits first, then entries, each in key order.
-        foreach (long key in prevTriggerKeys)
+        for (int e = 0; e < prev.Count; e++)
         {
-            if (Array.BinarySearch(keys, key) >= 0) continue;
+            long key = prev.Keys[e];
+            if (now.Contains(key)) continue;
             int id = (int)(key >> 32);
             if (!Exists(id) || (Flags[slotOfId[id]] & FlagDisabled) != 0) continue;
             TriggerChanges.Add(new TriggerChange(id, (int)(key & 0xffffffff), false));
         }
-        foreach (long key in keys)
+        for (int e = 0; e < now.Count; e++)
         {
-            if (Array.BinarySearch(prevTriggerKeys, key) >= 0) continue;
+            long key = now.Keys[e];
+            if (prev.Contains(key)) continue;
             TriggerChanges.Add(new TriggerChange((int)(key >> 32), (int)(key & 0xffffffff), true));
         }
-        prevTriggerKeys = keys;
+        (triggerNow, triggerPrev) = (prev, now);
     }
 
     /// <summary>Forgets the trigger and contact state of a collider that went away.</summary>
     public void ForgetCollider(int colliderId)
     {
-        prevShapeKeys = Array.FindAll(prevShapeKeys, k => (int)(k & 0xffffffff) != colliderId);
-        prevTriggerKeys = Array.FindAll(prevTriggerKeys, k => (int)(k & 0xffffffff) != colliderId);
+        shapePrev.RemoveCollider(colliderId);
+        triggerPrev.RemoveCollider(colliderId);
     }
 
     private int[] ufParent = new int[64];
