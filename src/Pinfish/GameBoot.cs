@@ -6,6 +6,7 @@ using Pinfish.Platform;
 using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Hosting;
 using Pinfish.Platform.Input;
+using Pinfish.Platform.Net;
 using Pinfish.Platform.Services;
 using Pinfish.Platform.Storage;
 using Pinfish.Screens;
@@ -112,10 +113,10 @@ public static class GameBoot
         // The games service, reminders and analytics live beside the settings; a scratch run keeps
         // them in memory, so trying a level leaves no score, reminder or event behind.
         OutsideServices.Install(engine, OutsideServices.Open(settings is { Scratch: false } place ? place.Folder : null));
-        GameScenes.Register(engine, levels);
+        GameScenes.Register(engine, levels, FirstScene(o, settings));
         if (o.Scene is { } scene && engine.Scenes.IndexOf(scene) < 0)
             throw new GameBootException($"--scene {scene}: there is no such scene; the game has {string.Join(", ", SceneNames(engine))}");
-        if (o.Page is { } page) BaseGame.UIHandlerBase.StartPageIndex = page;
+        if (o.Page is { } page && (o.Scene ?? GameScenes.Menu) == GameScenes.Menu) BaseGame.UIHandlerBase.StartPageIndex = page;
 
         var run = new GameRun(engine, o, registry, levels);
         if (run.Player is { } player) engine.InputSource = new CompositeInputSource(engine.InputSource, player);
@@ -124,6 +125,27 @@ public static class GameBoot
         if (settings is { Scratch: true } && o.Level is { } shown)
             DeviceBridge.Current.ShowToast($"Level {shown}, on a copy of your progress (not saved)");
         return run;
+    }
+
+    /// <summary>
+    /// How the first scene starts up: a player's run plays the splash and shows the welcome page
+    /// of the first run; scripted and headless runs (a level, a recording, --headless, --frames)
+    /// pass both without a person unless --start-up asks for them. Documents are fetched whenever
+    /// the build (or --config-url) has a base address; videos go to the data folder's downloads,
+    /// or to a temporary folder for a run on a scratch copy.
+    /// </summary>
+    public static FirstSceneSetup FirstScene(LaunchOptions o, SettingsPlace? settings)
+    {
+        var scripted = o.Level is not null || o.Solve || o.Lose || o.Headless || o.Frames is not null;
+        var player = !scripted || o.StartUp;
+        var build = BuildSettings.Current;
+        return new FirstSceneSetup
+        {
+            PlaySplash = player,
+            WelcomeCountsAsAccepted = !player,
+            DataFolder = settings is { Scratch: false } place ? place.Folder : null,
+            Remote = build.IsOnline ? new HttpRemoteFiles(build.Transfers) : null,
+        };
     }
 
     /// <summary>The build settings of the content folder, with --config-url's base address for this run.</summary>

@@ -1,6 +1,7 @@
 using BaseGame;
 using Pinfish.Content;
 using Pinfish.Content.Scenes;
+using Pinfish.LevelPlay;
 using Pinfish.Platform;
 using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Hosting;
@@ -42,6 +43,7 @@ public sealed class GameRun
     public const float HardLimitSlackSeconds = 60f;
 
     private readonly List<string> _problems = new();
+    private bool _leftStartUp;
     private double? _settledAt;
     private float _within = LevelRuns.DefaultIdleSeconds;
 
@@ -77,8 +79,9 @@ public sealed class GameRun
     /// <summary>Why a recorded run did not get to a result (one line each).</summary>
     public IReadOnlyList<string> Problems => _problems;
 
-    /// <summary>The level being played: the level controller's current level.</summary>
-    public int Level => LevelSelectionHandler.currentLevel;
+    /// <summary>The level being played: the level controller's current level in the game scene;
+    /// elsewhere (the menu) the stored level, the one the play button would start.</summary>
+    public int Level => UIHandlerBase.InGameScene ? LevelSelectionHandler.currentLevel : StoredLevel.Read();
 
     /// <summary>How the current attempt stands: decided by the level controller of the game scene
     /// on screen, none anywhere else.</summary>
@@ -115,9 +118,20 @@ public sealed class GameRun
     {
         if (Finished) return;
         FramesRun++;
-        if (FramesRun == 1 && Options.Scene is { } scene) SceneManager.LoadScene(scene);
+        if (!_leftStartUp && SceneManager.GetActiveScene().buildIndex == AdManager.MenuSceneIndex) LeaveStartUp();
         if (Player is not null) WatchPlay();
         if (FrameLimit is { } n && FramesRun >= n) Finished = true;
+    }
+
+    // Once start-up has opened the menu, a run that asked for another scene, or that plays a
+    // level, goes on there, as the menu's play button would.
+    private void LeaveStartUp()
+    {
+        _leftStartUp = true;
+        var target = Options.Scene ?? (Plays || Options.Level is not null ? GameScenes.Game : null);
+        if (target is null || target == GameScenes.Menu) return;
+        if (Options.Page is { } page) UIHandlerBase.StartPageIndex = page;
+        SceneManager.LoadScene(target);
     }
 
     private void WatchPlay()

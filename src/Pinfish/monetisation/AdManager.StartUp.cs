@@ -36,6 +36,13 @@ public partial class AdManager
     /// <summary>Whether this scheduler runs the start-up sequence (the one the first scene creates does).</summary>
     public bool RunsStartUp;
 
+    /// <summary>Scripted and headless runs go on as if the welcome page had been accepted (without
+    /// storing it), so that nothing waits for a person.</summary>
+    public bool WelcomeCountsAsAccepted;
+
+    /// <summary>Whether the welcome page has been accepted (or counts as accepted in this run).</summary>
+    public bool WelcomeAccepted => WelcomeCountsAsAccepted || PlayerPrefs.GetString(WelcomeGiftKey, "") == "true";
+
     /// <summary>The menu scene has been requested.</summary>
     public bool IsMenuLoaded;
 
@@ -76,7 +83,7 @@ public partial class AdManager
     public void LoadFirstScene()
     {
         SetLoading(false);
-        if (!PlayerPrefs.HasKey(WelcomeGiftKey))
+        if (!WelcomeCountsAsAccepted && !PlayerPrefs.HasKey(WelcomeGiftKey))
         {
             if (WelcomePageHandler.instance != null)
             {
@@ -108,8 +115,7 @@ public partial class AdManager
     /// <summary>Whether the loader may open the menu at once: the welcome page is not showing and
     /// was accepted in this or an earlier run.</summary>
     public bool MayOpenMenuEarly() =>
-        !(WelcomePageHandler.instance != null && WelcomePageHandler.instance.IsOpen)
-        && PlayerPrefs.GetString(WelcomeGiftKey, "") == "true";
+        !(WelcomePageHandler.instance != null && WelcomePageHandler.instance.IsOpen) && WelcomeAccepted;
 
     /// <summary>Opens the menu scene after <paramref name="waitTime"/> seconds of game clock,
     /// unless it has been requested already.</summary>

@@ -21,6 +21,8 @@ public class SceneFlowTests
         return host;
     }
 
+    private static void ToGame(HeadlessHost host) => Pinfish.Tests.Screens.RealScenes.ToGame(host);
+
     private static void Tap(HeadlessHost host, string path)
     {
         var go = GameObject.Find(path) ?? throw new Xunit.Sdk.XunitException($"no {path} on screen");
@@ -31,14 +33,16 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Start_loading_then_the_game_scene_plays_the_stored_level_with_its_hud()
+    public void Start_up_opens_the_menu_at_build_index_1_whose_play_button_plays_the_stored_level_with_its_hud()
     {
         var host = Start(stored: 3);
         host.RunFrames(2);
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
         Assert.NotNull(SoundManager.obj);
-        host.RunSeconds(5.1f);
-        Assert.Equal("Maingame_qel", SceneManager.GetActiveScene().name);
+        Assert.NotNull(AdManager.instance); // the long-lived managers came along
+        Assert.NotNull(XMLLoadHandler.Instance);
+        ToGame(host);
         host.RunFrames(3);
         var gm = GameManager.Instance!;
         Assert.Equal(3, gm.ShownLevel);
@@ -53,7 +57,7 @@ public class SceneFlowTests
     public void The_game_scene_hands_the_puzzle_elements_their_effects_and_level_files_can_name_the_hazards()
     {
         var host = Start(stored: 2);
-        host.RunSeconds(5.1f);
+        ToGame(host);
         var gm = GameManager.Instance!;
         Assert.All(new[] { gm.lavaEffect, gm.blastEffect, gm.lavaWaterContactEffect, gm.IceParticles }, Assert.NotNull);
         Assert.NotNull(Resources.Load(CreatureTemplates.Stone));
@@ -64,7 +68,7 @@ public class SceneFlowTests
     public void A_win_shows_the_complete_page_and_its_next_button_starts_the_next_level()
     {
         var host = Start(stored: 1);
-        host.RunSeconds(5.3f);
+        ToGame(host);
         var gm = GameManager.Instance!;
         UIHandlerBase.starsCollected = 2;
         gm.StartCoroutine(gm.LevelComplete());
@@ -86,7 +90,7 @@ public class SceneFlowTests
     public void A_fail_shows_the_failed_page_whose_retry_replays_the_level()
     {
         var host = Start(stored: 4);
-        host.RunSeconds(5.3f);
+        ToGame(host);
         GameManager.Instance!.LevelFail();
         host.RunSeconds(0.5f);
         Assert.True(UIHandlerBase.Instance!.PageAt(1)!.activeSelf);
@@ -137,7 +141,7 @@ public class SceneFlowTests
     public void The_game_scene_shows_the_characters_page_with_the_real_fish_and_a_filled_vehicle_bar_opens_the_vehicle_popup()
     {
         var host = Start(stored: 6);
-        host.RunSeconds(5.3f);
+        ToGame(host);
         var ui = (UiHandler)UIHandlerBase.Instance!;
 
         // Page 3 is the characters page, with the continue prompt over it.

@@ -106,7 +106,7 @@ public class PromoServerTransferTests
         await using var server = await Serve();
         using var remote = new HttpRemoteFiles(TransferLimits.Default);
         using var f = new ConfigFixture(build: BuildSettings.Offline with { ConfigBaseUrl = server.BaseUrl }, remote: remote);
-        Assert.True(f.Host.RunUntil(() => f.Loader.IsXmlDataLoaded && f.Ads.MiniGameAdsDownloadedIndexList.Count == 2 && f.Ads.MgImgList.All(t => t != null), 10f));
+        Assert.True(f.Host.RunUntil(() => f.Loader.IsXmlDataLoaded && f.Ads.MiniGameAdsDownloadedIndexList.Count == 2 && f.Ads.MgImgList.All(t => t != null) && f.Ads.MenuAdTextures.All(t => t != null), 10f));
         Assert.Equal(["BubblePopMini.MP4", "CrabDashMini.MP4"], Directory.GetFiles(f.Downloads).Select(Path.GetFileName).Order());
         Assert.Equal([2, 4, 5], f.Ads.RotationAdsList);
         Assert.Equal(3, f.Ads.MenuAdImgLink.Count); // this game's own advert is left out

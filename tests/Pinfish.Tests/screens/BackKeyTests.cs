@@ -16,6 +16,8 @@ namespace Pinfish.Tests.Screens;
 public class BackKeyTests
 {
     private static HeadlessHost Start(int stored = 3) => RealScenes.Start(stored);
+
+    private static void ToGame(HeadlessHost host) => RealScenes.ToGame(host);
     private static void Back(HeadlessHost host, float settle = 1f) => RealScenes.Back(host, settle);
     private static int? ShownPage() => RealScenes.ShownPage();
     private static void Tap(HeadlessHost host, string path) => RealScenes.Tap(host, path);
@@ -75,7 +77,7 @@ public class BackKeyTests
     public void In_a_level_it_pauses_and_resumes_and_the_characters_page_goes_back_to_a_playable_level()
     {
         var host = Start(stored: 3);
-        host.RunSeconds(5.3f);
+        ToGame(host);
         Assert.Equal("Maingame_qel", SceneManager.GetActiveScene().name);
         Assert.Equal(0, ShownPage());
 
@@ -114,7 +116,7 @@ public class BackKeyTests
     public void On_the_failed_page_it_leads_to_the_menu_and_the_complete_page_ignores_it()
     {
         var host = Start(stored: 3);
-        host.RunSeconds(5.3f);
+        ToGame(host);
         GameManager.Instance!.LevelFail();
         host.RunSeconds(1f);
         Assert.Equal(1, ShownPage());
@@ -123,7 +125,7 @@ public class BackKeyTests
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
 
         var g = Start(stored: 3);
-        g.RunSeconds(5.3f);
+        ToGame(g);
         UIHandlerBase.starsCollected = 3;
         GameManager.Instance!.StartCoroutine(GameManager.Instance.LevelComplete());
         g.RunSeconds(2f);
@@ -137,7 +139,7 @@ public class BackKeyTests
     public void A_row_added_in_front_takes_the_press_before_the_game_rows()
     {
         var host = Start();
-        host.RunSeconds(5.3f);
+        ToGame(host);
         var seen = 0;
         BackKey.Add(new BackKey.Row("web view", () => true, () => seen++));
         Back(host);

@@ -13,7 +13,7 @@ public class DeadEndTests
     public void After_the_tenth_win_the_characters_page_back_starts_the_next_level()
     {
         var host = Start(stored: 5);
-        host.RunSeconds(5.3f);
+        ToGame(host);
         GameManager.completesForUpgrade = 9;
         UIHandlerBase.starsCollected = 3;
         GameManager.Instance!.StartCoroutine(GameManager.Instance.LevelComplete());
@@ -33,7 +33,7 @@ public class DeadEndTests
     public void Store_then_great_leaves_the_characters_page_shown_however_quick_the_taps(float wait)
     {
         var host = Start(stored: 3);
-        host.RunSeconds(5.3f);
+        ToGame(host);
         Tap(host, "GameCanvas/InGamePage/FishButton");
         Assert.Equal(3, ShownPage());
         TapNow(host, "GameCanvas/CharactersPage/Store");
@@ -50,7 +50,7 @@ public class DeadEndTests
     public void Of_two_switches_close_together_the_later_one_is_shown()
     {
         var host = Start(stored: 3);
-        host.RunSeconds(5.3f);
+        ToGame(host);
         var ui = UIHandlerBase.Instance!;
         ui.ShowPage(1, 0.3f);
         host.RunFrames(2);

@@ -24,6 +24,16 @@ public static class RealScenes
         return host;
     }
 
+    /// <summary>From start-up's menu into the game scene, as a player does: PLAY once the menu's
+    /// buttons have woken, then a second for the level to open.</summary>
+    public static void ToGame(HeadlessHost host)
+    {
+        host.RunSeconds(0.6f);
+        Assert.Equal("Menu", Pinfish.Platform.Scenes.SceneManager.GetActiveScene().name);
+        Tap(host, "MenuCanvas/MenuPage/Play");
+        Assert.Equal("Maingame_qel", Pinfish.Platform.Scenes.SceneManager.GetActiveScene().name);
+    }
+
     /// <summary>Presses Escape for one frame and gives the pages a second to settle.</summary>
     public static void Back(HeadlessHost host, float settle = 1f)
     {

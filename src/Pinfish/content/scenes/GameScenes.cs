@@ -7,6 +7,7 @@ using Pinfish.Platform.Rendering;
 using Pinfish.Platform.Scenes;
 using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
+using Pinfish.Monetisation;
 using Pinfish.Progression.Pages;
 using Pinfish.Screens;
 using static Pinfish.Platform.UI.UiPalette;
@@ -15,14 +16,14 @@ using static Pinfish.Screens.PageKit;
 namespace Pinfish.Content.Scenes;
 
 /// <summary>
-/// The scenes of the game, in build order: 0 the first scene (the long-lived managers, kept alive;
-/// it opens build index 1 once they are up), 1 the loading scene (a 5 s bar into the game scene),
-/// then "Menu", "SetLevel" and the game scene "Maingame_qel".
+/// The scenes of the game, in build order: 0 the first scene (the splash, the welcome page of the
+/// first run and the long-lived managers, kept alive; its ad scheduler opens build index 1 once,
+/// when start-up is done, showing the loading bar while it waits), 1 the menu "Menu", whose play
+/// button leads into the game scene, then "SetLevel" and the game scene "Maingame_qel".
 /// </summary>
 public static class GameScenes
 {
     public const string First = "Start";
-    public const string Loading = "Loading";
     public const string Menu = "Menu";
     public const string SetLevelScene = "SetLevel";
     public static string Game => UIHandlerBase.GameSceneName;
@@ -41,10 +42,12 @@ public static class GameScenes
     public const int HelpHandOrder = 60;
 
     /// <summary>Registers every scene on <paramref name="engine"/> in build order.</summary>
-    public static void Register(Engine engine, IGameLevels levels)
+    /// <param name="firstScene">How the first scene starts up; default: as a scripted run does
+    /// (no splash, the welcome page counted as accepted, nothing fetched).</param>
+    public static void Register(Engine engine, IGameLevels levels, FirstSceneSetup? firstScene = null)
     {
-        engine.Scenes.Register(First, BuildFirst);
-        engine.Scenes.Register(Loading, WithButtonSounds(BuildLoading));
+        var setup = firstScene ?? FirstSceneSetup.Scripted;
+        engine.Scenes.Register(First, WithButtonSounds(() => BuildFirst(setup)));
         engine.Scenes.Register(Menu, WithButtonSounds(() => BuildMenu(levels)));
         engine.Scenes.Register(SetLevelScene, WithButtonSounds(() => BuildSetLevel(levels)));
         engine.Scenes.Register(Game, WithButtonSounds(() => BuildGame(levels)));
@@ -77,9 +80,10 @@ public static class GameScenes
 
     // ------------------------------------------------------------------ first scene
 
-    private static void BuildFirst()
+    private static void BuildFirst(FirstSceneSetup setup)
     {
         MakeCamera(Lagoon);
+        Backdrop(0, "Backdrop");
         if (SoundManager.obj == null)
         {
             var managers = new GameObject("SoundManager");
@@ -88,38 +92,58 @@ public static class GameScenes
             Pinfish.Screens.GameSounds.Fill(sound);
             EngineObject.DontDestroyOnLoad(managers);
         }
-        EngagementManagers.Create();
-        new GameObject("FirstScene").AddComponent<FirstSceneStarter>();
-    }
 
-    // ------------------------------------------------------------------ loading scene
-
-    private static void BuildLoading()
-    {
-        MakeCamera(Lagoon);
-        Backdrop(0, "Backdrop");
         var canvas = UiBuilder.Canvas("LoadingCanvas");
         var logo = FishPicture.Build(canvas, "Logo", 0, UiPlace.Center(520, 520, 0, 340), happy: true);
         logo.transform.TweenPunchScale(new Vector3(0.06f, 0.06f, 0f), 1.2f, 1).SetLoops(-1, LoopType.Yoyo);
         Title(canvas, "Name", UiPlace.Center(900, 180, 0, 20), "PINFISH", 150f);
         UiBuilder.Label(canvas, "Tagline", UiPlace.Center(900, 80, 0, -110), "Pull the pins, save the fish!", 52f, Color.white, bold: true);
 
-        var back = UiBuilder.Image(canvas, "BarBack", UiPlace.At(UiAnchor.Bottom, 760, 64, 0, 380), Color.FromHex("#0b1a3a", 0.45f), ImageShape.RoundedRectangle, 32f);
+        // The loading indicator, shown while the menu is awaited: its bar fills over the longest wait.
+        var loading = UiBuilder.Node(canvas, "Loading", UiPlace.Fill());
+        var back = UiBuilder.Image(loading, "BarBack", UiPlace.At(UiAnchor.Bottom, 760, 64, 0, 380), Color.FromHex("#0b1a3a", 0.45f), ImageShape.RoundedRectangle, 32f);
         back.outlineColor = Color.white;
         back.outlineWidth = 6f;
         var bar = UiBuilder.Image(back, "Bar", UiPlace.Inset(10), Gold, ImageShape.RoundedRectangle, 22f);
         bar.gradientColor = Color.FromHex("#ff9a2e");
-        var label = UiBuilder.Label(canvas, "LoadingText", UiPlace.At(UiAnchor.Bottom, 600, 80, 0, 270), "Loading...", 50f, Color.white, bold: true);
+        var label = UiBuilder.Label(loading, "LoadingText", UiPlace.At(UiAnchor.Bottom, 600, 80, 0, 270), "Loading...", 50f, Color.white, bold: true);
         var anim = label.gameObject.AddComponent<LoadingAnim>();
         anim._progressBar = bar;
         anim._LoadingText = label;
         anim.loadingCanvas = canvas.gameObject;
-
-        var loader = canvas.gameObject.AddComponent<LaunchLoading>();
-        loader.loadingBar = bar;
+        var filler = loading.gameObject.AddComponent<LaunchLoading>();
+        filler.loadingBar = bar;
+        filler.loadsGame = false;
+        filler.fillSeconds = AdManager.MenuAdWaitSeconds;
         // The hidden way to the level-entry screen: a tap in the top-left corner.
-        var hidden = UiBuilder.Button(canvas, "SetLevelButton", UiPlace.At(UiAnchor.TopLeft, 160, 160), "", loader.OpenToSetLevel, Color.clear);
+        var hidden = UiBuilder.Button(canvas, "SetLevelButton", UiPlace.At(UiAnchor.TopLeft, 160, 160), "", filler.OpenToSetLevel, Color.clear);
         hidden.GetComponent<Image>()!.color = Color.clear;
+        loading.gameObject.SetActive(false);
+
+        WelcomePage.Build();
+        var splash = setup.PlaySplash ? SplashScreen.Build() : null;
+        if (AdManager.instance == null) MakeManagers(setup, loading.gameObject, splash);
+        EngagementManagers.Create();
+    }
+
+    /// <summary>The long-lived managers of the run: the ad scheduler (which runs start-up), the
+    /// network wrapper and the configuration loader, on one kept-alive object.</summary>
+    private static void MakeManagers(FirstSceneSetup setup, GameObject loading, SplashScreen? splash)
+    {
+        var keep = new GameObject("AdManager");
+        keep.AddComponent<AllAdsHandler>();
+        var ads = keep.AddComponent<AdManager>();
+        ads.RunsStartUp = true;
+        ads.WelcomeCountsAsAccepted = setup.WelcomeCountsAsAccepted;
+        ads.Loading = loading;
+        var loader = keep.AddComponent<XMLLoadHandler>();
+        loader.Remote = setup.Remote;
+        loader.Videos = new VideoFiles(VideoFiles.FolderIn(setup.DataFolder ?? Path.Combine(Path.GetTempPath(), "pinfish-scratch-downloads")));
+        if (splash != null)
+        {
+            ads.WaitBeforeStarting = () => splash.IsPlaying;
+            loader.WaitBeforeFetching = () => splash.IsPlaying;
+        }
     }
 
     // ------------------------------------------------------------------ level entry
@@ -377,16 +401,3 @@ public static class GameScenes
     }
 }
 
-/// <summary>Opens build index 1 once the first scene's managers are up (until a start-up
-/// sequence takes this over).</summary>
-public sealed class FirstSceneStarter : Behaviour
-{
-    private bool _asked;
-
-    protected internal override void Start()
-    {
-        if (_asked) return;
-        _asked = true;
-        SceneManager.LoadScene(1);
-    }
-}

@@ -76,6 +76,7 @@ public static class CommandLine
         new("--scene", "NAME", "open scene NAME (Menu, SetLevel, Maingame_qel …) right after start-up", (o, v) => o.Scene = NonEmpty("--scene", v)),
         new("--page", "N", "the first page to show: 0 menu or HUD, 1 failed, 2 complete, 4 level selection …", (o, v) => o.Page = IntInRange("--page", v, 0, 6)),
         new("--test-keys", null, "testing only: the space key completes the running level at once (stored and paid as a win)", (o, _) => o.TestKeys = true),
+        new("--start-up", null, "play start-up as a player's run does (the splash, the welcome page of a first run) also with --headless, --frames, --level …", (o, _) => o.StartUp = true),
         new("--demo", null, "open the demonstration scene instead of the game", (o, _) => o.Demo = true) { Selects = RunModes.Demo },
         new("--bench-frames", "N", "run the benchmark scene for N frames and print frame times", (o, v) => o.BenchFrames = PositiveInt("--bench-frames", v)) { Selects = RunModes.Bench },
         new("--check-levels", null, "prove every level (solution, as a boss level, losing line, 30 s idle), print one line per level, exit 1 on any failure", (o, _) => o.CheckLevels = true) { Selects = RunModes.CheckLevels },

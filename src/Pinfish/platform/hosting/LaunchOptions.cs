@@ -81,11 +81,14 @@ public sealed class LaunchOptions
     /// <summary>Open the demonstration scene instead of the game.</summary>
     public bool Demo { get; set; }
 
-    /// <summary>Scene to open once the start-up scene has its managers up, in place of the loading bar.</summary>
+    /// <summary>Scene to open once start-up has opened the menu.</summary>
     public string? Scene { get; set; }
 
     /// <summary>Page (0..6) the first page controller opens with.</summary>
     public int? Page { get; set; }
+
+    /// <summary>Play start-up as a player's run does (splash, the welcome page of a first run) also in a scripted run.</summary>
+    public bool StartUp { get; set; }
 
     public bool Help { get; set; }
 
