@@ -1,7 +1,6 @@
 using BaseGame;
 using Pinfish.Content;
 using Pinfish.Content.Scenes;
-using Pinfish.LevelPlay;
 using Pinfish.Platform;
 using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Hosting;
@@ -79,9 +78,8 @@ public sealed class GameRun
     /// <summary>Why a recorded run did not get to a result (one line each).</summary>
     public IReadOnlyList<string> Problems => _problems;
 
-    /// <summary>The level being played: the level controller's current level in the game scene;
-    /// elsewhere (the menu) the stored level, the one the play button would start.</summary>
-    public int Level => UIHandlerBase.InGameScene ? LevelSelectionHandler.currentLevel : StoredLevel.Read();
+    /// <summary>The level being played: the level controller's current level.</summary>
+    public int Level => LevelSelectionHandler.currentLevel;
 
     /// <summary>How the current attempt stands: decided by the level controller of the game scene
     /// on screen, none anywhere else.</summary>

@@ -13,17 +13,17 @@ public sealed class BuildSettingsException(string message) : Exception(message);
 /// <summary>Placement identifiers of the two advert networks.</summary>
 public sealed record NetworkIds
 {
-    public string NetworkAInterstitialId { get; init; } = "";
-    public string NetworkARewardedId { get; init; } = "";
-    public string FBInterstitialID { get; init; } = "";
-    public string FBRewardedID { get; init; } = "";
+    public string NetworkAInterstitialId { get; set; } = "";
+    public string NetworkARewardedId { get; set; } = "";
+    public string FBInterstitialID { get; set; } = "";
+    public string FBRewardedID { get; set; } = "";
 }
 
 /// <summary>Identifiers of the leaderboard and the achievements of the games service.</summary>
 public sealed record GamesServiceIds
 {
-    public string LeaderboardId { get; init; } = "";
-    public IReadOnlyList<string> AchievementIds { get; init; } = [];
+    public string LeaderboardId { get; set; } = "";
+    public IReadOnlyList<string> AchievementIds { get; set; } = [];
 }
 
 /// <summary>
@@ -42,32 +42,32 @@ public sealed partial record BuildSettings
     /// <summary>Name of the common configuration document under the base address.</summary>
     public const string CommonDocumentName = "allcomman.xml";
 
-    public string ProductName { get; init; } = "Pinfish";
+    public string ProductName { get; set; } = "Pinfish";
 
     /// <summary>The app's package identifier: menu adverts for it are skipped, store links name it.</summary>
-    public string PackageName { get; init; } = "org.pinfish.game";
+    public string PackageName { get; set; } = "org.pinfish.game";
 
     /// <summary>Base address of both documents, ending in "/"; empty: offline.</summary>
-    public string ConfigBaseUrl { get; init; } = "";
+    public string ConfigBaseUrl { get; set; } = "";
 
     /// <summary>Whole address of the common document; empty: the base address plus "allcomman.xml".</summary>
-    public string AllCommonUrl { get; init; } = "";
+    public string AllCommonUrl { get; set; } = "";
 
-    public AdManager.GameCategory Game_Category { get; init; } = AdManager.GameCategory.Casual;
-    public AdManager.GameResolution Game_Resolution { get; init; } = AdManager.GameResolution.Portrait;
+    public AdManager.GameCategory Game_Category { get; set; } = AdManager.GameCategory.Casual;
+    public AdManager.GameResolution Game_Resolution { get; set; } = AdManager.GameResolution.Portrait;
 
     /// <summary>Default of the sharing link until the common document brings one.</summary>
-    public string ShareUrl { get; init; } = "";
+    public string ShareUrl { get; set; } = "";
 
     /// <summary>This game's own store page.</summary>
-    public string StoreUrl { get; init; } = "";
+    public string StoreUrl { get; set; } = "";
 
-    public string Privacypolicyurl { get; init; } = "";
-    public string Termofserviceurl { get; init; } = "";
-    public IReadOnlyList<string> SocialLinks { get; init; } = [];
-    public NetworkIds Networks { get; init; } = new();
-    public GamesServiceIds GamesServices { get; init; } = new();
-    public TransferLimits Transfers { get; init; } = TransferLimits.Default;
+    public string Privacypolicyurl { get; set; } = "";
+    public string Termofserviceurl { get; set; } = "";
+    public IReadOnlyList<string> SocialLinks { get; set; } = [];
+    public NetworkIds Networks { get; set; } = new();
+    public GamesServiceIds GamesServices { get; set; } = new();
+    public TransferLimits Transfers { get; set; } = TransferLimits.Default;
 
     /// <summary>The settings of a build with nothing configured: offline, no links.</summary>
     public static readonly BuildSettings Offline = new();
@@ -170,11 +170,20 @@ public sealed partial record BuildSettings
     [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+$")]
     private static partial Regex PackagePattern();
 
+    // Source-generated metadata, so that a trimmed release reads the file as the tests do.
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        TypeInfoResolver = BuildSettingsJson.Default,
+        Converters =
+        {
+            new JsonStringEnumConverter<AdManager.GameCategory>(allowIntegerValues: false),
+            new JsonStringEnumConverter<AdManager.GameResolution>(allowIntegerValues: false),
+        },
     };
 }
+
+[JsonSerializable(typeof(BuildSettings))]
+internal sealed partial class BuildSettingsJson : JsonSerializerContext;

@@ -30,6 +30,8 @@ public class CareerTests
             var registry = LevelRegistry.Scan(Path.Combine(AppContext.BaseDirectory, "content"));
             var (run, host, _) = BootFixture.Start(new LaunchOptions { DataDir = data }, data, registry);
             var levels = run.Levels;
+            Assert.True(host.RunUntil(() => Pinfish.Platform.Scenes.SceneManager.GetActiveScene().name == "Menu", 5f), "start-up never opened the menu");
+            Pinfish.Tests.Screens.RealScenes.ToGame(host);
             Assert.True(host.RunUntil(() => GameManager.Instance is { ShownLevel: 1 }, 10f), "level 1 never started");
 
             for (var level = 1; level <= 6; level++)

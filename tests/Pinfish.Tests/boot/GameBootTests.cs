@@ -29,7 +29,10 @@ public class GameBootTests
         // The run ends soon after the win is stored, not at some fixed time.
         Assert.InRange(run.FramesRun, 5 * 60, 20 * 60);
 
-        var (next, _, _) = f.Run(new LaunchOptions { Frames = 900, DataDir = f.DataDir });
+        // A run that only counts frames stays in the menu; opening the game scene plays the stored level.
+        var (menu, _, _) = f.Run(new LaunchOptions { Frames = 60, DataDir = f.DataDir });
+        Assert.Equal("result level=none outcome=none stars=0", menu.ResultLine);
+        var (next, _, _) = f.Run(new LaunchOptions { Frames = 900, Scene = "Maingame_qel", DataDir = f.DataDir });
         Assert.Equal("result level=2 outcome=none stars=0", next.ResultLine);
         Assert.Equal(900, next.FramesRun);
     }

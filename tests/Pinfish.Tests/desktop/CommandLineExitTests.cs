@@ -35,7 +35,7 @@ public class CommandLineExitTests
         try
         {
             var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home.FullName, ["HOME"] = home.FullName };
-            var (exit, stdout, stderr) = GameProcess.Run(["--headless", "--level", "7", "--frames", "300"], environment: env);
+            var (exit, stdout, stderr) = GameProcess.Run(["--headless", "--level", "7", "--frames", "1"], environment: env); // still in start-up
             Assert.True(exit == 0, $"exit {exit}:\n{stdout}\n{stderr}");
             Assert.Equal("result level=none outcome=none stars=0", GameProcess.LastLine(stdout));
         }

@@ -20,7 +20,7 @@ public class GameCommandLineTests
             Assert.Equal(2, stored.GetInt("challangesDone"));
             Assert.True(stored.GetInt("totalCoins") > 0, "the win's coins were not stored before the run ended");
 
-            (exit, stdout, stderr) = GameProcess.Run(["--headless", "--frames", "900", "--data-dir", dir.FullName]);
+            (exit, stdout, stderr) = GameProcess.Run(["--headless", "--frames", "900", "--scene", "Maingame_qel", "--data-dir", dir.FullName]);
             Assert.True(exit == 0, $"exit {exit}:\n{stdout}\n{stderr}");
             Assert.Equal("result level=2 outcome=none stars=0", GameProcess.LastLine(stdout));
         }

@@ -6,25 +6,25 @@ namespace Pinfish.Platform.Net;
 public sealed record TransferLimits
 {
     /// <summary>Whole transfer of one configuration document, seconds.</summary>
-    public double DocumentSeconds { get; init; } = 8;
+    public double DocumentSeconds { get; set; } = 8;
 
     /// <summary>Whole transfer of one picture or video, seconds.</summary>
-    public double FileSeconds { get; init; } = 30;
+    public double FileSeconds { get; set; } = 30;
 
     /// <summary>Bytes of one configuration document.</summary>
-    public long DocumentMaxBytes { get; init; } = 256 * 1024;
+    public long DocumentMaxBytes { get; set; } = 256 * 1024;
 
     /// <summary>Bytes of one encoded picture.</summary>
-    public long PictureMaxBytes { get; init; } = 4 * 1024 * 1024;
+    public long PictureMaxBytes { get; set; } = 4 * 1024 * 1024;
 
     /// <summary>Bytes of one video file.</summary>
-    public long VideoMaxBytes { get; init; } = 16 * 1024 * 1024;
+    public long VideoMaxBytes { get; set; } = 16 * 1024 * 1024;
 
     /// <summary>Pixels (width × height) a picture's header may announce; checked before decoding.</summary>
-    public long PictureMaxPixels { get; init; } = 2048 * 2048;
+    public long PictureMaxPixels { get; set; } = 2048 * 2048;
 
     /// <summary>Characters the XML reader accepts in one document (entities are never expanded).</summary>
-    public long DocumentMaxChars { get; init; } = 256 * 1024;
+    public long DocumentMaxChars { get; set; } = 256 * 1024;
 
     public static readonly TransferLimits Default = new();
 
