@@ -12,6 +12,8 @@ career=$(fresh)
 dotnet "$game" --headless --level 3 --data-dir "$career" --frames 1 >/dev/null 2>&1   # three levels open
 shoot --scene Menu --frames 120 --data-dir "$career" --screenshot docs/screens/menu.png
 shoot --scene Menu --page 4 --frames 150 --data-dir "$career" --screenshot docs/screens/level-select.png
+shoot --start-up --frames 75 --data-dir "$(fresh)" --screenshot docs/screens/splash.png
+shoot --start-up --frames 260 --data-dir "$(fresh)" --screenshot docs/screens/welcome.png
 shoot --level 1 --frames 660 --data-dir "$(fresh)" --screenshot docs/screens/hud.png
 shoot --level 1 --solve --data-dir "$(fresh)" --screenshot docs/screens/level-complete.png
 shoot --level "${LOSING_LEVEL:-2}" --lose --data-dir "$(fresh)" --screenshot docs/screens/level-failed.png

@@ -77,7 +77,7 @@ public class SilentButtonTests
     public void Without_a_video_or_the_coins_the_characters_and_chest_buttons_say_why()
     {
         var host = Start(stored: 3);
-        host.RunSeconds(5.3f);
+        ToGame(host);
         Tap(host, "GameCanvas/InGamePage/FishButton");
         Tap(host, "GameCanvas/CharactersPage/WatchForCoins");
         Assert.Equal([Pinfish.Screens.VideoOffer.NoVideo], Toasts);
@@ -120,7 +120,7 @@ public class PageChangeTests
     public void A_guarded_button_takes_one_tap_per_showing_of_its_page()
     {
         var host = Start(stored: 3);
-        host.RunSeconds(5.3f);
+        ToGame(host);
         Tap(host, "GameCanvas/InGamePage/Pause");
         var resume = GameObject.Find("GameCanvas/PausePage/Panel/Card/Resume")!.GetComponent<Pinfish.Platform.UI.Button>()!;
         // Two taps in quick succession: the first resumes, the second finds the button closed.
