@@ -59,6 +59,9 @@ public sealed class DesktopHost : IDisposable
         SyncScreen();
         engine.InputSource = new RaylibInputSource(() => _window.Picture);
         engine.SetService<IDeviceBridge>(Bridge);
+        var awake = new ScreenAwake();
+        engine.SetService<IScreenKeeper>(awake);
+        engine.ShuttingDown += awake.Dispose;
         engine.SetService<IDisplaySettings>(new WindowDisplay(capFrameRate: !benchmark));
         AudioSystem.Install(engine, _audio);
     }

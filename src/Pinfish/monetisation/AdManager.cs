@@ -89,6 +89,8 @@ public partial class AdManager : Behaviour
             if (AllAdsHandler.Instance != null) AllAdsHandler.Instance.IsFBAdsOn = 0;
             return;
         }
+        // Keep the screen from dimming or sleeping for the whole run, where the host can.
+        Pinfish.Platform.Engine.Current.GetService<Pinfish.Platform.Services.IScreenKeeper>()?.KeepAwake(BuildSettings.Current.ProductName);
         if (WaitBeforeStarting is { } wait && wait()) StartCoroutine(StartUpAfterWaiting(wait));
         else StartUp();
     }
