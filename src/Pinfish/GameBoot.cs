@@ -110,6 +110,8 @@ public static class GameBoot
 
         BaseGame.GameManager.testKeys = o.TestKeys;
         PlugSeams();
+        // The local advert networks serve the shipped creatives of the maker's other games.
+        AdNetworks.Install(engine, new AdNetworks(BuildSettings.Current.Adverts, AdvertCreatives.Scan(LevelRegistry.ContentFolder), engine.Seed));
         // The games service, reminders and analytics live beside the settings; a scratch run keeps
         // them in memory, so trying a level leaves no score, reminder or event behind.
         OutsideServices.Install(engine, OutsideServices.Open(settings is { Scratch: false } place ? place.Folder : null));

@@ -118,6 +118,7 @@ public sealed class GameRun
         FramesRun++;
         if (!_leftStartUp && SceneManager.GetActiveScene().buildIndex == AdManager.MenuSceneIndex) LeaveStartUp();
         if (Player is not null) WatchPlay();
+        if (Options.Advert is { } advert) AdvertPreview.Step(advert, FramesRun);
         if (FrameLimit is { } n && FramesRun >= n) Finished = true;
     }
 

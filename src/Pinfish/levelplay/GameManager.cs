@@ -228,6 +228,7 @@ public class GameManager : Behaviour
         WaterTrigger.TotalTargetsCount = 0;
         InitLevel();
         UIHandlerBase.starsCollected = 0;
+        FailStreak.Begin(LevelSelectionHandler.currentLevel);
         if (AdManager.instance != null)
             AdManager.instance.RunActions(AdManager.PageType.InGame, LevelSelectionHandler.currentLevel, 0);
         if (_waterType == WaterType.type1) Physics2D.IgnoreLayerCollision(WaterLayer, WaterPassLayer, true);
@@ -301,6 +302,7 @@ public class GameManager : Behaviour
         if (IsLf || _completing) yield break;
         _completing = true;
         IsLC = true;
+        FailStreak.Clear();
         isPause = true;
         if (starBurstEffect != null && StarPoint != null) HazardEffects.PlayAt(starBurstEffect, StarPoint.transform.position);
         if (!sameLevel)
@@ -404,6 +406,7 @@ public class GameManager : Behaviour
         if (IsLC || IsLf) return;
         IsLf = true;
         lossCause = cause;
+        FailStreak.Fail(LevelSelectionHandler.currentLevel);
         isPause = true;
         gameActive = false;
         if (helpObj != null) helpObj.SetActive(false);

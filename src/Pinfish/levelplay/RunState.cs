@@ -21,6 +21,7 @@ public static class RunState
     {
         // Level play and pages.
         GameManager.ResetRunState();
+        FailStreak.ResetRunState();
         LevelSelectionHandler.ResetRunState();
         UIHandlerBase.ResetRunState();
         Timer.ResetRunState();
@@ -46,6 +47,13 @@ public static class RunState
         // Remote configuration and the pages it feeds.
         XMLLoadHandler.ResetRunState();
         AllAdsHandler.ResetRunState();
+        FacebookAdHandler.ResetRunState();
+        AdvertScreen.ResetRunState();
+        RatePopHandler.ResetRunState();
+        SharePopHandler.ResetRunState();
+        CoinsClaimPopHandler.ResetRunState();
+        Watchvideoupgradescript.ResetRunState();
+        Dailyrewardscript.ResetRunState();
         MenuAdPageHandler.ResetRunState();
         MoreGamesHandler.ResetRunState();
         WebViewController.ResetRunState();

@@ -6,11 +6,8 @@ using Pinfish.Platform.Storage;
 
 /// <summary>
 /// The long-lived ad scheduler. Its settings and their defaults are in AdManager.Settings.cs (the
-/// remote configuration writes them); the page-entry decisions, rewarded videos and prompts build
-/// on the operations below. Of the page reports it makes the engagement steps today (the
-/// games-service calls, the one-time events, the analytics page event); the rest take their
-/// "nothing is due" path: the rating and upgrade checks continue at once, and a rewarded video is
-/// never granted.
+/// remote configuration writes them); the page-entry decisions are below, the interstitial turns
+/// and the prompts in AdManager.Schedule.cs, rewarded videos and payments in AdManager.Rewards.cs.
 ///
 /// The seam is what the callers use and must keep working: the nested enumerations and delegate
 /// types, the single <see cref="instance"/> (set when the object is created, tested for presence
@@ -74,6 +71,7 @@ public partial class AdManager : Behaviour
     {
         instance = this;
         DontDestroyOnLoad(gameObject);
+        AdNetworkWrappers.Ensure();
         TakeBuildSettings(BuildSettings.Current);
     }
 
@@ -101,8 +99,10 @@ public partial class AdManager : Behaviour
     }
 
     /// <summary>Page-entry report: <paramref name="LvlNo"/> the level being played (counted from 1),
-    /// <paramref name="score"/> the best score where the caller has one, else 0. Makes the engagement
-    /// steps of each page and, last for every page, the analytics page event.</summary>
+    /// <paramref name="score"/> the best score where the caller has one, else 0. Decides what the
+    /// page brings (an interstitial preloaded or shown after a delay, the menu advert, a sharing
+    /// prompt, the daily reward, rewarded videos loaded ahead) and, last for every page, sends
+    /// the analytics page event.</summary>
     public virtual void RunActions(PageType CurrentPage, int LvlNo, int score)
     {
         switch (CurrentPage)
@@ -110,24 +110,54 @@ public partial class AdManager : Behaviour
             case PageType.Menu:
                 if (SessionCount >= PlayServicesStartFrom && PlayServicesHandler.instance != null)
                     PlayServicesHandler.instance.CheckAutoSignIn();
+                ShowMenuAdOn(0, ref IsMenuAdOpenedInMenu, always: false);
+                if (AdInPages[1] == 2 || AdInPages[2] == 3) RequestAd();
+                Invoke(nameof(Opensessionbasedpopups), PopUpDelayTime);
+                RequestRewardVideo();
                 OneTimeEvent("Menu", "MenuEvent");
                 break;
             case PageType.LvlSelection:
+                CurrentPageName = "LevelSelection";
+                RequestRewardVideo();
+                if (AdInPages[1] == 2) Invoke(nameof(ShowAd), LsAdDelay);
+                ShowMenuAdOn(1, ref IsMenuAdOpenedInLvlSelection, always: false);
                 OneTimeEvent("LevelSelection", "LevelSelectionEvent");
                 break;
             case PageType.Upgrade:
+                RequestRewardVideo();
+                // The level-selection delay, as the schedule has always used here.
+                if (AdInPages[2] == 3) Invoke(nameof(ShowAd), LsAdDelay);
+                ShowMenuAdOn(2, ref IsMenuAdOpenedInUpgrade, always: false);
                 OneTimeEvent("Upgrade", "UpgradeEvent");
                 break;
             case PageType.InGame:
+                RequestRewardVideo();
+                if (AdInPages[3] == 4 || AdInPages[4] == 5 || AdInPages[5] == 6) RequestAd();
                 LevelEvent(LvlNo, "Start");
                 break;
+            case PageType.LC:
+                CurrentPageName = "Complete";
+                CheckAndDisplayPopUp(LvlNo);
+                if (AdInPages[3] == 4) Invoke(nameof(ShowAd), LcAdDelay);
+                break;
+            case PageType.LF:
+                CurrentPageName = "Fail";
+                if (AdInPages[5] == 6) Invoke(nameof(ShowAd), LfAdDelay);
+                break;
+            case PageType.PreLF:
+                if (AdInPages[4] == 5) Invoke(nameof(ShowAd), PreLfAdDelay);
+                break;
             case PageType.LCPage:
+                CurrentPageName = "Complete";
                 if (PlayServicesHandler.instance != null) PlayServicesHandler.instance.Check_UnlockAchievement(LvlNo);
                 if (score > 0) SubmitScore(score);
                 LevelEvent(LvlNo, "Complete");
+                ShowMenuAdOn(3, ref IsMenuAdOpenedInLC, always: true);
                 break;
             case PageType.LFPage:
+                CurrentPageName = "Fail";
                 LevelEvent(LvlNo, "Fail");
+                ShowMenuAdOn(4, ref IsMenuAdOpenedInLF, always: true);
                 break;
         }
         if (AnalyticsSetup.Instance != null) AnalyticsSetup.Instance.SetGameAnalyticsEvent(CurrentPage, LvlNo);
@@ -159,7 +189,7 @@ public partial class AdManager : Behaviour
 
     /// <summary>Starts the event reporter for <paramref name="eventName"/>; it ends at once and
     /// sends nothing.</summary>
-    public void PassEvent(string eventName) => StartCoroutine(EventReporter(eventName));
+    public virtual void PassEvent(string eventName) => StartCoroutine(EventReporter(eventName));
 
     private static IEnumerator EventReporter(string eventName)
     {
@@ -181,24 +211,6 @@ public partial class AdManager : Behaviour
     {
         if (PlayServicesHandler.instance != null) PlayServicesHandler.instance.SubmitScoreToLB(score);
     }
-
-    /// <summary>Rating check at level complete; <paramref name="SuccessCallback"/> runs once, when the
-    /// prompt is done or at once when it is not due.</summary>
-    public virtual void ShowRatePopWithCallback(int LvlNo, RatePopupCallback SuccessCallback) => SuccessCallback?.Invoke();
-
-    /// <summary>Watch-a-video-for-a-character check at level complete; the continuation runs once.</summary>
-    public virtual void CheckUpgradeUnlockPopup(int LvlNo, UpgradeUnlockCallback SuccessCallback) => SuccessCallback?.Invoke();
-
-    /// <summary>Plays a rewarded video and later runs <paramref name="SuccessCallback"/> once. The
-    /// stand-in has no videos: the continuation stays unrun, as when no network is configured.</summary>
-    public virtual void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback) { }
-
-    /// <summary>Whether a rewarded video can be played now; the buttons that pay for one tell the
-    /// player when there is none. The stand-in has none.</summary>
-    public virtual bool IsRewardVideoReady => false;
-
-    /// <summary>A rewarded video without a continuation, paying <paramref name="coins"/> of <paramref name="type"/>.</summary>
-    public virtual void ShowRewardVideo(int coins, RewardType type) { }
 
     /// <summary>Opens the level-complete more-games page.</summary>
     public virtual void ShowLCMoreGames() { }

@@ -69,6 +69,11 @@ public sealed partial record BuildSettings
     public GamesServiceIds GamesServices { get; set; } = new();
     public TransferLimits Transfers { get; set; } = TransferLimits.Default;
 
+    /// <summary>The local advert networks: fill rate and load time of each, how long adverts keep the
+    /// screen. (SocialLinks are the maker's pages in this order: video channel, microblog, social
+    /// network, photo sharing.)</summary>
+    public AdvertSettings Adverts { get; set; } = AdvertSettings.Default;
+
     /// <summary>The settings of a build with nothing configured: offline, no links.</summary>
     public static readonly BuildSettings Offline = new();
 
@@ -156,6 +161,7 @@ public sealed partial record BuildSettings
         for (var i = 0; i < SocialLinks.Count; i++)
             if (!LinkPolicy.IsAllowed(SocialLinks[i])) yield return $"SocialLinks[{i}] wants a link the game may open, not '{SocialLinks[i]}'";
         foreach (var p in Transfers.Problems()) yield return p;
+        foreach (var p in (Adverts ?? AdvertSettings.Default).Problems()) yield return p;
     }
 
     private static string NormaliseBase(string? b)

@@ -173,6 +173,7 @@ public partial class UIHandlerBase : Behaviour
                 case 1:
                     sound?.PlayBgOf(1, false, 0.3f, 1f);
                     Report(AdManager.PageType.LFPage, level, BestScore);
+                    OfferSkip();
                     // Whichever way the failed page opens, it says why and pays for the attempt.
                     if (failReasonTxt != null && GameManager.Instance != null) failReasonTxt.text = LossCauses.Line(GameManager.Instance.lossCause);
                     ShowFailScores();
@@ -286,11 +287,18 @@ public partial class UIHandlerBase : Behaviour
     /// <summary>Opens the level-failed page with the fail scores.</summary>
     public IEnumerator ShowRetryPage(float wait)
     {
-        if (skipLevel != null) skipLevel.SetActive(totalFails >= 3 && LevelSelectionHandler.currentLevel >= 2);
+        OfferSkip();
         yield return wait > 0f ? new WaitForSeconds(wait) : null;
+        // The page's opening reports it (once).
         ShowPage(1);
         DisableRccCanvas();
-        Report(AdManager.PageType.LFPage, LevelSelectionHandler.currentLevel, BestScore);
+    }
+
+    /// <summary>The failed page offers to skip the level by a video after its third failure in a
+    /// row, from level 2 on (and never on the last level, which has nothing after it).</summary>
+    protected void OfferSkip()
+    {
+        if (skipLevel != null) skipLevel.SetActive(FailStreak.OffersSkip(LevelSelectionHandler.currentLevel, LevelCount));
     }
 
     public void ContinueGame()

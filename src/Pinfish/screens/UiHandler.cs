@@ -202,6 +202,30 @@ public class UiHandler : UIHandlerBase
         if (this) OnSkip();
     });
 
+    /// <summary>The level-complete page's doubled coins: a rewarded video watched to its end pays
+    /// the level's coins once more (once per result); the button goes.</summary>
+    public void DoubleCoins()
+    {
+        if (coinsDoubled) return;
+        VideoOffer.Ask(() =>
+        {
+            if (!this || coinsDoubled) return;
+            coinsDoubled = true;
+            if (doubleCoinsBtn != null) doubleCoinsBtn.SetActive(false);
+            var coins = GameManager.coinsCollected;
+            if (coinRef != null && creationPoint != null && destinatioPoint != null)
+                Pinfish.Progression.CoinBurst.Fly(coinRef, creationPoint.transform.position, destinatioPoint.transform);
+            if (textfields.Count > 2 && textfields[2] != null) textfields[2]!.text = (coins * 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            StoreManager.AddCoins(coins, true);
+        });
+    }
+
+    /// <summary>The doubled coins of this result have been paid.</summary>
+    public bool coinsDoubled;
+
+    /// <summary>The level-complete page's doubled-coins button.</summary>
+    public GameObject? doubleCoinsBtn;
+
     public void OnSkip()
     {
         var current = LevelSelectionHandler.currentLevel;

@@ -20,10 +20,15 @@ public static class VideoOffer
             DeviceBridge.Current.ShowToast(NoVideo);
             return;
         }
+        var answered = false;
         AdManager.instance.ShowRewardVideoWithCallback(watched =>
         {
+            answered = true;
             if (watched) rewarded();
             else DeviceBridge.Current.ShowToast(NotFinished);
         });
+        // The rewarded rotation may stand on a source without a network: nothing plays this time,
+        // and the next request goes on to the next source.
+        if (!answered && !AdManager.IsRewardedVideoOnScreen) DeviceBridge.Current.ShowToast(NoVideo);
     }
 }

@@ -244,6 +244,10 @@ public static class GamePages
 
         PageBackButton.Guard(BigButton(card, "Next", UiPlace.At(UiAnchor.Bottom, 520, 170, 60, 70), "NEXT", () => ui.NextLevel(holder.gameObject)));
         PageBackButton.Guard(RoundButton(card, "Replay", UiPlace.At(UiAnchor.BottomLeft, 150, 150, 60, 80), UiIcons.Retry, () => ui.OnlyRetry(true), Secondary));
+        // Doubled coins for a rewarded video, above the next button.
+        var twice = BigButton(card, "DoubleCoins", UiPlace.At(UiAnchor.Bottom, 520, 110, 60, 256), "x2 COINS", ui.DoubleCoins, Secondary);
+        UiBuilder.Icon(twice, "Video", UiPlace.At(UiAnchor.Left, 70, 70, 24, 0), UiIcons.Video, Color.white).raycastTarget = false;
+        ui.doubleCoinsBtn = twice.gameObject;
 
         // Below the title ribbon, which is drawn over the card's top edge.
         var bossBtn = UiBuilder.Image(card, "BossBadge", UiPlace.At(UiAnchor.TopRight, 190, 72, -24, -98), Danger, ImageShape.RoundedRectangle, 36f);

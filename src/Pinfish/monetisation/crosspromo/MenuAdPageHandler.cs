@@ -1,4 +1,5 @@
 using Pinfish.Platform.Objects;
+using Pinfish.Platform.Rendering;
 using Pinfish.Platform.UI;
 
 #pragma warning disable IDE1006 // names are fixed by the game's vocabulary
@@ -17,6 +18,13 @@ public class MenuAdPageHandler : Behaviour
     protected internal override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Puts <paramref name="picture"/> on the page and opens it.</summary>
+    public virtual void Open(Texture2D picture)
+    {
+        if (MenuAdImgNew != null) MenuAdImgNew.texture = picture;
+        gameObject.SetActive(true);
     }
 
     /// <summary>Whether the page holds an advert picture.</summary>

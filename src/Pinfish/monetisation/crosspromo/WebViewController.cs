@@ -25,5 +25,33 @@ public class WebViewController : Behaviour
         Preloaded = (ads?.ExitLink, ads?.MgLink);
     }
 
-    internal static void ResetRunState() => instance = null;
+    /// <summary>A short notice through the plug-in; on the desktop, the window's own notice.</summary>
+    public virtual void ShowToastMsg(string msg) => Pinfish.Platform.Services.DeviceBridge.Current.ShowToast(msg);
+
+    /// <summary>The maker's web-view plug-in, called by static method name with one argument; null
+    /// where there is none (the desktop), and a call then does nothing but say so in the log.</summary>
+    public static Action<string, string>? Plugin;
+
+    public static void CallPlugin(string method, string argument)
+    {
+        if (Plugin is null)
+        {
+            Pinfish.Platform.Diagnostics.Log.Info($"Web view: no plug-in in this build; {method} not called.");
+            return;
+        }
+        try
+        {
+            Plugin(method, argument);
+        }
+        catch (Exception e)
+        {
+            Pinfish.Platform.Diagnostics.Log.Warn($"Web view: {method} failed ({e.Message}).");
+        }
+    }
+
+    internal static void ResetRunState()
+    {
+        instance = null;
+        Plugin = null;
+    }
 }

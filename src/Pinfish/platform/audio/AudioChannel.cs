@@ -11,7 +11,7 @@ public sealed class AudioChannel
     readonly IAudioBackend _backend;
     readonly int _voice;
     float _volume = 1f, _pitch = 1f;
-    bool _mute;
+    bool _mute, _hushed;
     float _delay = -1f; // < 0: nothing pending
 
     internal AudioChannel(IAudioBackend backend)
@@ -84,5 +84,12 @@ public sealed class AudioChannel
         _backend.Play(_voice, clip, loop);
     }
 
-    void ApplyVolume() => _backend.SetVolume(_voice, _mute ? 0f : _volume);
+    /// <summary>Silenced by the audio system as a whole (an advert on screen), whatever <see cref="mute"/> says.</summary>
+    internal bool Hushed
+    {
+        get => _hushed;
+        set { _hushed = value; ApplyVolume(); }
+    }
+
+    void ApplyVolume() => _backend.SetVolume(_voice, _mute || _hushed ? 0f : _volume);
 }

@@ -33,9 +33,24 @@ public sealed class AudioSystem : IFrameSystem
         return system;
     }
 
+    bool _hushed;
+
+    /// <summary>Silences every channel, present and future, while true (the channels go on
+    /// playing, so the sound comes back where it is); their own mute switches are kept.</summary>
+    public bool Hushed
+    {
+        get => _hushed;
+        set
+        {
+            _hushed = value;
+            foreach (var w in _channels)
+                if (w.TryGetTarget(out var c)) c.Hushed = value;
+        }
+    }
+
     public AudioChannel CreateChannel()
     {
-        var c = new AudioChannel(Backend);
+        var c = new AudioChannel(Backend) { Hushed = _hushed };
         _channels.Add(new WeakReference<AudioChannel>(c));
         return c;
     }

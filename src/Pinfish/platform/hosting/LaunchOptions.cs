@@ -12,6 +12,9 @@ public sealed class LaunchOptions
     /// <summary>Keys for testing: the space key completes the running level.</summary>
     public bool TestKeys { get; set; }
 
+    /// <summary>An advert of the local network to show over the first page ("interstitial" or "rewarded").</summary>
+    public string? Advert { get; set; }
+
     /// <summary>1-based level to start at.</summary>
     public int? Level { get; set; }
 
