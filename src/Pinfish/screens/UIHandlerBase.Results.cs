@@ -165,8 +165,10 @@ public partial class UIHandlerBase
         _resultOpen = true;
         _scoreDrawn = _winStored = _bossSettled = _coinsPaid = _coinsBooked = false;
         if (GameManager.completesCount <= VehicleBar.FullFromLevel) StartCoroutine(CalcFishProgress());
-        yield return new WaitForSeconds(0.5f);
+        // Drawn as the page opens (shown from 1.7 s on), so that the page's report to the
+        // scheduler can carry this result's score to the leaderboard.
         DrawScore();
+        yield return new WaitForSeconds(0.5f);
         StartCoroutine(ShowStars());
         StartCoroutine(ShowBossLevelProgress());
         yield return new WaitForSeconds(1.2f);

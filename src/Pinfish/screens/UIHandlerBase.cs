@@ -180,7 +180,9 @@ public partial class UIHandlerBase : Behaviour
                     break;
                 case 2:
                     sound?.PlayBgOf(2, false, 2f, 1f);
-                    Report(AdManager.PageType.LCPage, level, BestScore);
+                    // The best score counting this result, which the presentation stores only later:
+                    // the leaderboard would otherwise always be one win behind.
+                    Report(AdManager.PageType.LCPage, level, Math.Max(BestScore, GameManager.Score));
                     break;
                 case 3:
                     Report(AdManager.PageType.Upgrade, level, 0);

@@ -146,4 +146,23 @@ public class PlayServicesTests
         Assert.Equal(10, handler.AchievementIds.Length);
         host.Engine.Shutdown();
     }
+
+    [Fact]
+    public void Winning_a_listed_level_while_signed_in_unlocks_its_achievement_and_puts_the_best_score_on_the_board()
+    {
+        var f = new Levelplay.GameSceneFixture(storedLevel: 3, beforeFirstLoad: () =>
+        {
+            OutsideServices.Current.Games.Screens = new AnsweringScreens("Mia");
+            var go = new GameObject("Managers");
+            go.AddComponent<AdManager>();
+            go.AddComponent<PlayServicesHandler>();
+            EngineObject.DontDestroyOnLoad(go);
+        });
+        PlayServicesHandler.instance!.SignIn();
+        f.Win();
+        Assert.True(Games.LoadAchievements()["pinfish.achievement.pin_puller"].Unlocked);
+        var best = PlayerPrefs.GetInt(GameEnums.bestScore, 0);
+        Assert.True(best > 0);
+        Assert.Equal([("Mia", (long)best)], Games.LoadScores(GamesServiceIds.Leaderboard).Select(r => (r.DisplayName, r.Score)));
+    }
 }
