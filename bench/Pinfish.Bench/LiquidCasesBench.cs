@@ -286,7 +286,7 @@ internal static class Box2DComparison
         foreach (int n in sizes)
         {
             if (theirs[n].Count == 0) { Console.WriteLine($"box2d particles={n} skipped: the reference printed no figure"); continue; }
-            double o = Median(ours[n]), b = Median(theirs[n]);
+            double o = PhysicsBench.Median(ours[n]), b = PhysicsBench.Median(theirs[n]);
             Console.WriteLine($"box2d particles={n} ours_ms={o.ToString("0.000", Inv)} box2d_ms={b.ToString("0.000", Inv)} ratio={(o / b).ToString("0.00", Inv)} top_error_pct={topError[n].ToString("0.0", Inv)} box2d_top_error_pct={theirTop.GetValueOrDefault(n, "na")} rounds={Rounds}");
         }
     }
@@ -328,10 +328,4 @@ internal static class Box2DComparison
     }
 
     private static int IntField(string line, string name) => int.TryParse(Field(line, name), out int v) ? v : -1;
-
-    private static double Median(List<double> v)
-    {
-        var s = v.OrderBy(x => x).ToArray();
-        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) * 0.5;
-    }
 }

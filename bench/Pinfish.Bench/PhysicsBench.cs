@@ -122,18 +122,18 @@ internal static class PhysicsBench
     /// <summary>Median step of the resting pile (as <c>physics</c>) and its top against ideal packing, percent.</summary>
     internal static (double ms, double topErrorPct) RunOursPile(int n)
     {
-        PhysicsWorld world = BuildOurs(n, sleeping: false);
-        var times = new List<double>();
-        for (int step = 1; step <= Steps; step++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            world.Step(Dt);
-            if (step > MeasureFrom) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-        }
-        return (Median(times), LiquidCases.TopErrorPct(world.Liquid, InnerWidth));
+        (PhysicsWorld world, double ms) = TimeRestingPile(n);
+        return (ms, LiquidCases.TopErrorPct(world.Liquid, InnerWidth));
     }
 
     private static (double, int) RunOurs(int n)
+    {
+        (PhysicsWorld world, double ms) = TimeRestingPile(n);
+        return (ms, Escaped(world));
+    }
+
+    /// <summary>The pile released and timed: median over steps 301–600, all awake.</summary>
+    private static (PhysicsWorld world, double ms) TimeRestingPile(int n)
     {
         PhysicsWorld world = BuildOurs(n, sleeping: false);
         var times = new List<double>();
@@ -143,7 +143,7 @@ internal static class PhysicsBench
             world.Step(Dt);
             if (step > MeasureFrom) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
-        return (Median(times), Escaped(world));
+        return (world, Median(times));
     }
 
     private static void RunSlosh(out double mean, out double p95, out int escaped)
@@ -200,7 +200,7 @@ internal static class PhysicsBench
         settled = times.Average();
     }
 
-    private static double Median(List<double> v)
+    internal static double Median(List<double> v)
     {
         v.Sort();
         return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) * 0.5;
