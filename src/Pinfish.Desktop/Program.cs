@@ -84,10 +84,24 @@ public static class Program
         };
     }
 
+    /// <summary>Held for the life of the process once taken.</summary>
+    static DataFolderLock? s_folderLock;
+
     /// <summary>The settings the run plays on, or null (the reason printed) when a run that must
     /// leave its results in its data folder cannot.</summary>
     static SettingsPlace? OpenSettings(LaunchOptions o)
     {
+        // A run on the player's own settings is the only one on its folder (a run on a copy
+        // writes nothing back, so any number of them may play beside it).
+        if (!GameBoot.UsesScratch(o))
+        {
+            s_folderLock = DataFolderLock.TryTake(DataFolder.Resolve(o.DataDir), out var busy);
+            if (s_folderLock is null)
+            {
+                Console.Error.WriteLine($"error: {busy}");
+                return null;
+            }
+        }
         var settings = GameBoot.OpenSettings(o);
         if (settings.CannotSave is { } why && GameBoot.MustWrite(o))
         {
