@@ -96,7 +96,7 @@ public static class Program
         if (!GameBoot.UsesScratch(o))
         {
             s_folderLock = DataFolderLock.TryTake(DataFolder.Resolve(o.DataDir), out var busy);
-            if (s_folderLock is null)
+            if (busy is not null)
             {
                 Console.Error.WriteLine($"error: {busy}");
                 return null;

@@ -22,6 +22,8 @@ public sealed class RaylibInputSource : IInputSource
 
     readonly Func<Rectangle> _picture;
     readonly List<KeyCode> _held = new();
+    readonly List<KeyCode> _tapped = new();
+    readonly RawClickWatch? _raw = RawClickWatch.TryOpen();
 
     /// <param name="picture">The game picture in window pixels, as of this frame.</param>
     public RaylibInputSource(Func<Rectangle> picture) => _picture = picture;
@@ -40,11 +42,20 @@ public sealed class RaylibInputSource : IInputSource
             window = Raylib.GetMousePosition();
             held = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
-        state.SetPointer(ToPicture(window, _picture()), held);
+        // A click whose press and release both came in since the last frame leaves the button up
+        // as the window sees it; the server's raw events still tell of it (over the game only).
+        var (presses, releases) = _raw?.Drain() ?? (0, 0);
+        var quick = !held && !state.PointerHeld && presses > 0 && releases > 0 && Raylib.IsCursorOnScreen();
+        state.SetPointer(ToPicture(window, _picture()), held, quick);
         _held.Clear();
         foreach (var (game, key) in Keys)
             if (Raylib.IsKeyDown(key)) _held.Add(game);
-        state.SetKeys(_held);
+        // Keys pressed since the last frame, already let go again, come from the key queue.
+        _tapped.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            foreach (var (game, key) in Keys)
+                if ((int)key == k && !_held.Contains(game)) _tapped.Add(game);
+        state.SetKeys(_held, _tapped);
         state.Scroll = Raylib.GetMouseWheelMove();
         state.PointerConsumed = false;
     }

@@ -168,3 +168,24 @@ public class SettingsPageTests
         Assert.Equal(250, StoreManager.GetCoins());
     }
 }
+
+/// <summary>Presses that begin and end between two frames still count.</summary>
+public class QuickPressTests
+{
+    [Fact]
+    public void A_tap_and_a_back_key_press_over_before_the_frame_looked_still_work()
+    {
+        var host = Start(stored: 3);
+        host.RunFrames(2);
+        SceneManager.LoadScene("Menu");
+        host.RunSeconds(1f);
+        var levels = GameObject.Find("MenuCanvas/MenuPage/Levels")!;
+        host.Input.QuickTap(host.Frame + 1, Pinfish.Platform.UI.UiSystem.Of(host.Engine).ScreenPointOf(levels.GetComponent<Pinfish.Platform.UI.RectTransform>()!));
+        host.RunSeconds(1f);
+        Assert.Equal(4, ShownPage());
+
+        host.Input.QuickKey(host.Frame + 1, Pinfish.Platform.Input.KeyCode.Escape);
+        host.RunSeconds(1f);
+        Assert.Equal(0, ShownPage());
+    }
+}

@@ -21,6 +21,7 @@ public sealed class CompositeInputSource : IInputSource
     private readonly IScriptedPointer _script;
     private readonly InputState _deviceState = new();
     private readonly List<KeyCode> _held = new();
+    private readonly List<KeyCode> _tapped = new();
     private bool _scripted;
     private bool _ignoreDeviceHold;
     private bool _late;
@@ -36,11 +37,17 @@ public sealed class CompositeInputSource : IInputSource
     {
         _device.Sample(_deviceState, engine);
         var (position, held) = Pointer(state, engine);
-        state.SetPointer(position, held);
+        // A quick tap of the device's own counts too, while the script is not driving the pointer.
+        var quickTap = !_scripted && !_late && _deviceState.PointerDown && _deviceState.PointerUp;
+        state.SetPointer(position, held, quickTap);
         _held.Clear();
+        _tapped.Clear();
         foreach (var k in AllKeys)
+        {
             if (_deviceState.KeyHeld(k)) _held.Add(k);
-        state.SetKeys(_held);
+            else if (_deviceState.KeyDown(k)) _tapped.Add(k);
+        }
+        state.SetKeys(_held, _tapped);
         state.Scroll = _deviceState.Scroll;
         state.PointerConsumed = false;
     }

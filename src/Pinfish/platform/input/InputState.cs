@@ -5,7 +5,8 @@ namespace Pinfish.Platform.Input;
 /// <summary>
 /// What the input source saw this frame. The primary pointer's position is in pixels of the game
 /// picture, measured from its bottom-left corner (y up). A press is seen as "down" by exactly one
-/// frame, and "up" likewise.
+/// frame, and "up" likewise. A press that began and ended between two frames (a quick tap on a
+/// touchpad, a slow frame) is not lost: that frame sees it go down and up at once.
 /// </summary>
 public sealed class InputState
 {
@@ -21,17 +22,21 @@ public sealed class InputState
     /// <summary>Vertical wheel movement this frame, in notches.</summary>
     public float Scroll { get; set; }
 
-    /// <summary>Sets the pointer for this frame; down and up follow from the change of held.</summary>
-    public void SetPointer(Vector2 position, bool held)
+    /// <summary>Sets the pointer for this frame; down and up follow from the change of held.
+    /// <paramref name="tappedBetween"/>: the source saw a press that was over again before this
+    /// frame looked (it is only news when the pointer was up before and is up now).</summary>
+    public void SetPointer(Vector2 position, bool held, bool tappedBetween = false)
     {
-        PointerDown = held && !PointerHeld;
-        PointerUp = !held && PointerHeld;
+        var quick = tappedBetween && !held && !PointerHeld;
+        PointerDown = (held && !PointerHeld) || quick;
+        PointerUp = (!held && PointerHeld) || quick;
         PointerHeld = held;
         PointerPosition = position;
     }
 
-    /// <summary>Sets the held keys for this frame; down and up follow from the change.</summary>
-    public void SetKeys(IEnumerable<KeyCode> held)
+    /// <summary>Sets the held keys for this frame; down and up follow from the change.
+    /// <paramref name="tappedBetween"/>: keys pressed and let go again before this frame looked.</summary>
+    public void SetKeys(IEnumerable<KeyCode> held, IEnumerable<KeyCode>? tappedBetween = null)
     {
         _down.Clear();
         _up.Clear();
@@ -40,6 +45,12 @@ public sealed class InputState
             if (!_held.Contains(k)) _down.Add(k);
         foreach (var k in _held)
             if (!now.Contains(k)) _up.Add(k);
+        foreach (var k in tappedBetween ?? [])
+            if (!now.Contains(k) && !_held.Contains(k))
+            {
+                _down.Add(k);
+                _up.Add(k);
+            }
         _held.Clear();
         _held.UnionWith(now);
     }

@@ -11,6 +11,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<(int frame, Vector2 pos, bool held)> _pointer = new();
     private readonly List<(int frame, KeyCode key, bool held)> _keys = new();
     private readonly HashSet<KeyCode> _heldKeys = new();
+    private readonly List<(int frame, Vector2 pos)> _quick = new();
+    private readonly List<(int frame, KeyCode key)> _quickKeys = new();
     private Vector2 _pos;
     private bool _held;
 
@@ -33,6 +35,13 @@ public sealed class ScriptedInput : IInputSource
 
     public void Pointer(int frame, Vector2 pos, bool held) => _pointer.Add((frame, pos, held));
 
+    /// <summary>A press at <paramref name="pos"/> that begins and ends between frame
+    /// <paramref name="frame"/> − 1 and <paramref name="frame"/>: no frame sees it held.</summary>
+    public void QuickTap(int frame, Vector2 pos) => _quick.Add((frame, pos));
+
+    /// <summary>A key pressed and let go between frame <paramref name="frame"/> − 1 and <paramref name="frame"/>.</summary>
+    public void QuickKey(int frame, KeyCode key) => _quickKeys.Add((frame, key));
+
     public void PressKey(int frame, KeyCode key)
     {
         _keys.Add((frame, key, true));
@@ -46,10 +55,15 @@ public sealed class ScriptedInput : IInputSource
             if (e.frame == f) { _pos = e.pos; _held = e.held; }
         foreach (var e in _keys)
             if (e.frame == f) { if (e.held) _heldKeys.Add(e.key); else _heldKeys.Remove(e.key); }
-        state.SetPointer(_pos, _held);
-        state.SetKeys(_heldKeys);
+        var quick = false;
+        foreach (var e in _quick)
+            if (e.frame == f) { _pos = e.pos; quick = true; }
+        state.SetPointer(_pos, _held, quick);
+        state.SetKeys(_heldKeys, _quickKeys.Where(e => e.frame == f).Select(e => e.key).ToList());
         state.PointerConsumed = false;
         _pointer.RemoveAll(e => e.frame <= f);
         _keys.RemoveAll(e => e.frame <= f);
+        _quick.RemoveAll(e => e.frame <= f);
+        _quickKeys.RemoveAll(e => e.frame <= f);
     }
 }

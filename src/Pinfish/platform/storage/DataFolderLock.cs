@@ -21,8 +21,12 @@ public sealed class DataFolderLock : IDisposable
 
     public string Folder { get; }
 
-    /// <summary>Takes the lock of <paramref name="folder"/> (made if missing), or returns null
-    /// with <paramref name="why"/> a one-line reason for the player.</summary>
+    /// <summary>
+    /// Takes the lock of <paramref name="folder"/> (made if missing). Returns null with
+    /// <paramref name="why"/> a one-line reason for the player when another game holds it; returns
+    /// null with no reason when the folder cannot hold a lock at all (the settings then report what
+    /// is wrong with the folder in their own words).
+    /// </summary>
     public static DataFolderLock? TryTake(string folder, out string? why)
     {
         why = null;
@@ -38,16 +42,23 @@ public sealed class DataFolderLock : IDisposable
             file.Flush();
             return new DataFolderLock(file, folder);
         }
-        catch (IOException)
+        catch (IOException e) when (IsHeldByAnother(e))
         {
             why = $"Pinfish is already running on the data folder {folder}: close the other game first (or give it another folder with --data-dir)";
             return null;
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            why = $"the data folder {folder} cannot be used: {e.Message}";
             return null;
         }
+    }
+
+    // How the runtime reports a lock that another process holds: the sharing and lock violations
+    // on Windows (32, 33), the "would block" of the lock call elsewhere (11 on Linux, 35 on macOS).
+    private static bool IsHeldByAnother(IOException e)
+    {
+        var code = e.HResult & 0xFFFF;
+        return code is 32 or 33 || (!OperatingSystem.IsWindows() && code is 11 or 35);
     }
 
     public void Dispose() => _file.Dispose();
