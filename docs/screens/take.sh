@@ -9,11 +9,19 @@ shoot() { xvfb-run -a -s "-screen 0 720x1280x24" dotnet "$game" "$@" >/dev/null 
 fresh() { mktemp -d; }
 
 career=$(fresh)
-dotnet "$game" --headless --level 3 --data-dir "$career" --frames 1 >/dev/null 2>&1   # three levels open
+for level in 1 2 3; do   # three levels won (their stars earned), the fourth open
+  dotnet "$game" --headless --level "$level" --solve --data-dir "$career" >/dev/null 2>&1
+done
 shoot --scene Menu --frames 120 --data-dir "$career" --screenshot docs/screens/menu.png
 shoot --scene Menu --page 4 --frames 150 --data-dir "$career" --screenshot docs/screens/level-select.png
 shoot --start-up --frames 75 --data-dir "$(fresh)" --screenshot docs/screens/splash.png
 shoot --start-up --frames 260 --data-dir "$(fresh)" --screenshot docs/screens/welcome.png
+# The back key on the menu: the exit popup (xdotool presses Escape in the window).
+window_do() { xvfb-run -a -s "-screen 0 720x1280x24" sh -c "dotnet $game $1 >/dev/null 2>&1 & sleep 4; w=\$(xdotool search --sync --name Pinfish | head -1); xdotool windowfocus --sync \$w; $2; wait"; }
+window_do "--scene Menu --frames 420 --data-dir $career --screenshot docs/screens/exit-popup.png" "xdotool key Escape"
+# The chest page after three picks, its way on shown.
+picks="for p in '135 375' '405 510' '270 645'; do xdotool mousemove --window \$w \$p; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.6; done"
+window_do "--scene Maingame_qel --page 5 --frames 1000 --data-dir $(fresh) --screenshot docs/screens/chest-page.png" "$picks"
 shoot --level 1 --frames 660 --data-dir "$(fresh)" --screenshot docs/screens/hud.png
 shoot --level 1 --solve --data-dir "$(fresh)" --screenshot docs/screens/level-complete.png
 shoot --level "${LOSING_LEVEL:-2}" --lose --data-dir "$(fresh)" --screenshot docs/screens/level-failed.png
