@@ -1,8 +1,6 @@
-using System.Numerics;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Services;
 using Pinfish.Platform.Storage;
-using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
 using Pinfish.Screens;
 
@@ -20,8 +18,6 @@ public class WelcomePageHandler : Behaviour
 {
     /// <summary>Set once the gift has been paid ("true"), so that it is never paid twice.</summary>
     public const string GiftPaidKey = "IsWelcomeGiftPaid";
-
-    public const float PopFromY = 1000f, PopSeconds = 0.4f;
 
     public static WelcomePageHandler? instance;
 
@@ -50,15 +46,12 @@ public class WelcomePageHandler : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    /// <summary>Shows the page with the common pop-in; the claim button is off once the gift is paid.</summary>
+    /// <summary>Shows the page (its window pops in as it is shown); the claim button is off once
+    /// the gift is paid.</summary>
     public void Open()
     {
         gameObject.SetActive(true);
         if (ClaimBtn != null) ClaimBtn.interactable = !GiftPaid;
-        if (PopUp == null) return;
-        Tweens.KillTweensOf(PopUp);
-        PopUp.localPosition = Vector3.Zero;
-        PopUp.TweenLocalMoveY(PopFromY, PopSeconds).From().SetEase(Ease.Spring);
     }
 
     public void claimBtnClick()

@@ -15,14 +15,7 @@ public static class ExitPopup
 
     public static ExitPopHandler Build()
     {
-        var canvas = UiBuilder.Canvas("ExitCanvas", SortingOrder);
-        var root = UiBuilder.Node(canvas, "ExitInNoNet", UiPlace.Fill());
-        Backdrop(root, RewardDim);
-        var window = UiBuilder.Node(root, "PopUp", UiPlace.Center(880, 980));
-        var panel = ShadowedPanel(window, "Panel", UiPlace.Fill());
-        var stage = UiBuilder.Image(panel, "Stage", UiPlace.At(UiAnchor.Top, 520, 340, 0, -120), SoftPanel, ImageShape.RoundedRectangle, 40f);
-        stage.raycastTarget = false;
-        FishPicture.Build(stage, "Fish", 0, UiPlace.Center(320, 320), sad: true);
+        var (canvas, root, window, panel) = PopupFrame.Build("ExitCanvas", SortingOrder, "ExitInNoNet", 880, 980, happyFish: false);
         UiBuilder.Label(panel, "Question", UiPlace.At(UiAnchor.Top, 780, 110, 0, -490), "Leaving already?", 66f, TextDark, bold: true);
         UiBuilder.Label(panel, "Note", UiPlace.At(UiAnchor.Top, 780, 70, 0, -590), "Your progress is saved.", 44f, Muted, bold: true);
         var handler = canvas.gameObject.AddComponent<ExitPopHandler>();

@@ -17,14 +17,8 @@ public static class WelcomePage
 
     public static WelcomePageHandler Build()
     {
-        var canvas = UiBuilder.Canvas("WelcomeCanvas", SortingOrder);
-        var root = UiBuilder.Node(canvas, "WelcomePage", UiPlace.Fill());
-        Backdrop(root, RewardDim);
-        var window = UiBuilder.Node(root, "PopUp", UiPlace.Center(920, 1500));
-        var panel = ShadowedPanel(window, "Panel", UiPlace.Fill());
-        var stage = UiBuilder.Image(panel, "Stage", UiPlace.At(UiAnchor.Top, 560, 340, 0, -130), SoftPanel, ImageShape.RoundedRectangle, 40f);
-        stage.raycastTarget = false;
-        FishPicture.Build(stage, "Fish", 0, UiPlace.Center(320, 320), happy: true);
+        var (_, root, window, panel) = PopupFrame.Build("WelcomeCanvas", SortingOrder, "WelcomePage", 920, 1500, happyFish: true, stageTop: -130f);
+        window.gameObject.AddComponent<PopIn>(); // the common pop-in, each time the page opens
         var desc = UiBuilder.Label(panel, "Desc", UiPlace.At(UiAnchor.Top, 800, 150, 0, -500),
             "Thanks for playing! Here is a gift to start your rescue.", 48f, TextDark, bold: true);
 
