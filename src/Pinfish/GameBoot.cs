@@ -110,7 +110,9 @@ public static class GameBoot
 
         BaseGame.GameManager.testKeys = o.TestKeys;
         PlugSeams();
-        // The local advert networks serve the shipped creatives of the maker's other games.
+        // The local advert networks serve the shipped creatives of the maker's other games; their
+        // videos play where there is a window to see them.
+        AdvertScreen.PlayVideos = !o.Headless;
         AdNetworks.Install(engine, new AdNetworks(BuildSettings.Current.Adverts, AdvertCreatives.Scan(LevelRegistry.ContentFolder), engine.Seed));
         // The games service, reminders and analytics live beside the settings; a scratch run keeps
         // them in memory, so trying a level leaves no score, reminder or event behind.

@@ -5,6 +5,7 @@ using Pinfish.Platform.Rendering;
 using Pinfish.Platform.Services;
 using Pinfish.Platform.Timing;
 using Pinfish.Platform.UI;
+using Pinfish.Platform.Video;
 using Pinfish.Screens;
 using static Pinfish.Platform.UI.UiPalette;
 
@@ -13,8 +14,9 @@ using static Pinfish.Platform.UI.UiPalette;
 /// clock stops) and falls silent until the advert closes. An interstitial's close button can be
 /// used after a few seconds; a rewarded video shows its remaining seconds and counts as watched
 /// only once they have run out, and may be closed at any time, which forfeits the reward. The
-/// poster of the advertised game is animated (a slow drift and zoom), so that a rewarded video
-/// needs no video decoder. Its button opens the advertised game's store page. The back key closes the advert
+/// advertised game's video plays over its poster through the platform video player, looping for
+/// as long as the advert lasts; where no decoder is installed the poster itself is animated (a
+/// slow drift and zoom) with the same countdown, so that a rewarded video needs no decoder. Its button opens the advertised game's store page. The back key closes the advert
 /// when its close button could.
 /// </summary>
 public sealed class AdvertScreen : Behaviour, IAdvertPresenter
@@ -25,6 +27,14 @@ public sealed class AdvertScreen : Behaviour, IAdvertPresenter
     public const string BackKeyRow = "advert";
 
     public static AdvertScreen? Current;
+
+    /// <summary>Whether the creatives' videos are played (a run with a window); headless runs and
+    /// tests show the animated poster, which keeps their frames free of real-time decoding.</summary>
+    public static bool PlayVideos;
+
+    private GameObject? _clipFrame;
+    private VideoPlayer? _player;
+    private string? _clipPath;
 
     private GameObject? _root;
     private RawImage? _poster;
@@ -126,6 +136,7 @@ public sealed class AdvertScreen : Behaviour, IAdvertPresenter
             _poster.color = picture != null ? Color.white : Color.FromHex("#1d4f91");
         }
         if (_title != null) _title.text = picture != null ? "" : creative?.Title ?? "";
+        StartClip(creative?.VideoPath);
         if (_notice != null) _notice.text = "";
         if (_root != null) _root.SetActive(true);
         Refresh();
@@ -141,7 +152,24 @@ public sealed class AdvertScreen : Behaviour, IAdvertPresenter
             Time.timeScale = 0f;
         }
         Elapsed += Time.unscaledDeltaTime;
+        // The clips are short: they loop for as long as the advert lasts.
+        if (_clipPath != null && _player != null && !_player.IsPlaying && !_player.Play(_clipPath)) StopClip();
         Refresh();
+    }
+
+    private void StartClip(string? path)
+    {
+        StopClip();
+        if (!PlayVideos || path == null || _player == null || !FfmpegVideo.IsAvailable || !_player.Play(path)) return;
+        _clipPath = path;
+        if (_clipFrame != null) _clipFrame.SetActive(true);
+    }
+
+    private void StopClip()
+    {
+        _clipPath = null;
+        _player?.Stop();
+        if (_clipFrame != null) _clipFrame.SetActive(false);
     }
 
     private void Refresh()
@@ -196,6 +224,7 @@ public sealed class AdvertScreen : Behaviour, IAdvertPresenter
     private void Finish(bool playedToEnd)
     {
         IsShowing = false;
+        StopClip();
         if (_root != null) _root.SetActive(false);
         if (Time.timeScale == 0f) Time.timeScale = _savedScale;
         AudioSystem.Current.Hushed = false;
@@ -215,6 +244,14 @@ public sealed class AdvertScreen : Behaviour, IAdvertPresenter
         UiBuilder.Image(root, "Backdrop", UiPlace.Fill(), Color.FromHex("#050b18"));
         _poster = UiBuilder.Picture(root, "Poster", UiPlace.Fill(), null);
         _poster.raycastTarget = false;
+        // The game's video, where it plays, over the poster's picture of it.
+        var frame = UiBuilder.Image(root, "ClipFrame", UiPlace.Center(880, 880, 0, 190), Color.white, ImageShape.RoundedRectangle, 40f);
+        var clip = UiBuilder.Picture(frame, "Clip", UiPlace.Inset(14), null);
+        clip.raycastTarget = false;
+        _player = clip.gameObject.AddComponent<VideoPlayer>();
+        _player.target = clip;
+        _clipFrame = frame.gameObject;
+        _clipFrame.SetActive(false);
         _title = UiBuilder.Label(root, "Title", UiPlace.Center(1000, 200, 0, 200), "", 110f, Color.white, bold: true);
 
         var badge = UiBuilder.Image(root, "Badge", UiPlace.At(UiAnchor.TopLeft, 120, 70, 40, -50), Gold, ImageShape.RoundedRectangle, 18f);
@@ -243,5 +280,9 @@ public sealed class AdvertScreen : Behaviour, IAdvertPresenter
         _root.SetActive(false);
     }
 
-    internal static void ResetRunState() => Current = null;
+    internal static void ResetRunState()
+    {
+        Current = null;
+        PlayVideos = false;
+    }
 }
