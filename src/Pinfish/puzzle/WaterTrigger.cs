@@ -159,7 +159,13 @@ public class WaterTrigger : Behaviour
             if (colour is >= 0 and < (int)WaterCreator.liquidColor.black_water && GameManager.Instance != null)
             {
                 var template = LiquidSpawn.Pick(GameManager.Instance.ColorPrticles, colour);
-                if (template != null) splash = LiquidSpawn.PlayEffectAt(template, particle.transform.position) ?? splash;
+                var copy = LiquidSpawn.SpawnAt(template, particle.transform.position);
+                var made = copy == null ? null : copy.GetComponentInChildren<ParticleSystem>();
+                // The splash takes the colours the liquid is drawn in (a rescue level's colour 0 is blue).
+                if (copy != null && GetComponent<Pinfish.Puzzle.Looks.TargetZoneLook>() is { } look && look.DrawnLiquid is { } drawn)
+                    Pinfish.Content.Scenes.GameEffects.TintSplash(copy, drawn.body, drawn.rim);
+                made?.Play();
+                splash = made ?? splash;
             }
         }
         if (waterDropsFilled > KeepParticles) Destroy(particle);

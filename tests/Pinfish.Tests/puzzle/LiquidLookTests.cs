@@ -79,13 +79,60 @@ public class LiquidLookTests
 
         var empty = Paint(0);
         for (var i = 0; i < 5; i++) LiquidScene.Enter(zone, LiquidScene.Particle("d", 14, "yellow", mixer: false));
-        var half = Paint(0.1f);
-        Assert.Equal(empty + 1, half); // the rising fill
+        var half = Paint(5f);
+        Assert.True(half > empty + 3); // the pool: body, surface and rim
         for (var i = 0; i < 5; i++) LiquidScene.Enter(zone, LiquidScene.Particle("d", 14, "yellow", mixer: false));
-        Assert.True(Paint(0.2f) > half + 6); // tick and stars
-        Assert.Equal(half + 2, Paint(5f)); // the stars have flown: outline, fill, tick
+        Assert.True(Paint(5.1f) > half + 6); // tick and stars
+        Assert.Equal(half + 2, Paint(10f)); // the stars have flown: outline, pool, tick
         zone.isFailed = true;
-        Assert.Equal(half + 2, Paint(5.1f));
+        Assert.Equal(half + 2, Paint(10.1f));
+    }
+
+    /// <summary>The zone removes its matching drops after the first few dozen, so the pool is what
+    /// shows how much has arrived: it follows the count past that point, eases rather than jumps,
+    /// and stops at the dashed line.</summary>
+    [Fact]
+    public void The_pool_rises_with_what_the_zone_counted_up_to_its_line()
+    {
+        _ = new LiquidScene();
+        LiquidScene.Liquid("Watery", 120, 14, "yellow");
+        var zone = LiquidScene.Zone("yellow");
+        var look = zone.gameObject.AddComponent<TargetZoneLook>();
+        zone.InitLevelWaterLevels();
+        var time = 0f;
+        void Settle() { for (var i = 0; i < 120; i++) look.Paint(new CheckingPainter { Time = time += 1 / 60f }); }
+
+        Settle();
+        Assert.Equal(0f, look.ShownLevel);
+        foreach (var (entries, level) in new[] { (30, 0.5f), (15, 0.75f), (15, 1f), (30, 1f) })
+        {
+            var before = look.ShownLevel;
+            for (var i = 0; i < entries; i++) LiquidScene.Enter(zone, LiquidScene.Particle("d", 14, "yellow", mixer: false));
+            look.Paint(new CheckingPainter { Time = time += 1 / 60f });
+            if (level > before) Assert.InRange(look.ShownLevel, before, level - 0.05f); // rising, not there yet
+            Settle();
+            Assert.Equal(level, look.ShownLevel, 3);
+        }
+    }
+
+    [Fact]
+    public void The_zone_takes_the_colour_its_liquid_is_drawn_in()
+    {
+        _ = new LiquidScene();
+        var water = LiquidPalette.PlainWater;
+        var renderer = new GameObject("Liquid rescue").AddComponent<LiquidRenderer>();
+        renderer.layer = 14;
+        renderer.color = water.Body;
+        renderer.rimColor = water.Rim;
+        LiquidScene.Liquid("Watery", 20, 14, "yellow");
+        var zone = LiquidScene.Zone("yellow");
+        var look = zone.gameObject.AddComponent<TargetZoneLook>();
+        zone.InitLevelWaterLevels();
+        for (var i = 0; i < 4; i++) LiquidScene.Enter(zone, LiquidScene.Particle("d", 14, "yellow", mixer: false));
+        var p = new CheckingPainter { Time = 3f };
+        look.Paint(p);
+        Assert.Equal((water.Body, water.Rim), look.DrawnLiquid);
+        Assert.DoesNotContain(p.Colours, c => c.r > 0.9f && c.g > 0.7f && c.b < 0.4f); // nothing yellow
     }
 
     [Fact]

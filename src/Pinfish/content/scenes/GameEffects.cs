@@ -56,6 +56,18 @@ public static class GameEffects
         return holder;
     }
 
+    /// <summary>Gives a copy of a splash the colours of the liquid that made it: its drops the body,
+    /// its bubbles and spray the rim, each keeping its own fade.</summary>
+    public static void TintSplash(GameObject splash, Color body, Color rim)
+    {
+        foreach (var ps in splash.GetComponentsInChildren<ParticleSystem>(true))
+        {
+            var c = ps.gameObject == splash ? body : rim;
+            ps.startColor = c.WithAlpha(ps.startColor.a);
+            ps.endColor = c.WithAlpha(ps.endColor.a);
+        }
+    }
+
     private static GameObject Template(GameObject holder, GameObject go)
     {
         go.SetActive(false);

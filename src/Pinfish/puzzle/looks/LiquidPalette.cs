@@ -10,9 +10,14 @@ public static class LiquidPalette
 {
     public readonly record struct Look(Color Body, Color Rim, LiquidStyle Style, int SortingOrder);
 
+    /// <summary>The water that quenches lava (the plain-water layer): teal, so that beside the fish's
+    /// blue water in one level the two never read as the same liquid.</summary>
+    public static readonly Look QuenchWater = new(Color.FromHex("#3fd6c8").WithAlpha(0.85f), Color.FromHex("#cafff8"), LiquidStyle.Liquid, 10);
     public static readonly Look PlainWater = new(Color.FromHex("#4fc3ff").WithAlpha(0.85f), Color.FromHex("#d9f4ff"), LiquidStyle.Liquid, 10);
     public static readonly Look Lava = new(Color.FromHex("#ff5a1f"), Color.FromHex("#ffd166"), LiquidStyle.Lava, 12);
-    public static readonly Look Gas = new(Color.FromHex("#7bd66b").WithAlpha(0.55f), Color.FromHex("#c8f5bd"), LiquidStyle.Gas, 14);
+    /// <summary>What boiled water becomes on the gas layer: white steam, so that it never reads as
+    /// the green poison gas (an effect of its own).</summary>
+    public static readonly Look Steam = new(Color.FromHex("#f4f7fb").WithAlpha(0.6f), Color.FromHex("#ffffff"), LiquidStyle.Gas, 14);
 
     private static readonly Look[] Colours =
     [

@@ -59,10 +59,10 @@ public static class LiquidTemplates
             RegisterRenderer(tag, () => layer, look);
         }
         RegisterRenderer("rescue", () => LiquidColors.Layer(WaterCreator.liquidColor.yellow_water), LiquidPalette.PlainWater);
-        RegisterRenderer("water", () => LiquidLayers.PlainWater, LiquidPalette.PlainWater);
+        RegisterRenderer("water", () => LiquidLayers.PlainWater, LiquidPalette.QuenchWater);
         RegisterRenderer("lava", () => LiquidLayers.Lava, LiquidPalette.Lava);
         // The gas layer is looked up by name when the renderer is made, not when code loads.
-        RegisterRenderer("gas", () => Math.Max(0, LiquidLayers.Gas), LiquidPalette.Gas);
+        RegisterRenderer("gas", () => Math.Max(0, LiquidLayers.Gas), LiquidPalette.Steam);
         Resources.Register(RescueRenderers, new Prefab("Liquids", () => BuildRendererSet(rescue: true)));
         Resources.Register(ColourRenderers, new Prefab("Liquids", () => BuildRendererSet(rescue: false)));
 
@@ -78,7 +78,7 @@ public static class LiquidTemplates
             go.transform.SetParent(root.transform, false);
             Configure(go.AddComponent<LiquidRenderer>(), layer, look);
         }
-        Add("water", LiquidLayers.PlainWater, LiquidPalette.PlainWater);
+        Add("water", LiquidLayers.PlainWater, LiquidPalette.QuenchWater);
         for (var c = 0; c < LiquidColors.Count; c++)
         {
             var colour = (WaterCreator.liquidColor)c;
@@ -86,7 +86,7 @@ public static class LiquidTemplates
             Add(LiquidColors.Tag(colour), LiquidColors.Layer(colour), look);
         }
         Add("lava", LiquidLayers.Lava, LiquidPalette.Lava);
-        if (LiquidLayers.Gas >= 0) Add("gas", LiquidLayers.Gas, LiquidPalette.Gas);
+        if (LiquidLayers.Gas >= 0) Add("gas", LiquidLayers.Gas, LiquidPalette.Steam);
         return root;
     }
 
@@ -136,8 +136,8 @@ public static class LiquidTemplates
         var dp = go.AddComponent<DynamicParticle>();
         dp.particleImages =
         [
-            Image(go, "water", LiquidPalette.PlainWater.Body, LiquidPalette.PlainWater.Rim, 1f),
-            Image(go, "gas", LiquidPalette.Gas.Body, LiquidPalette.Gas.Body.WithAlpha(0f), 2.2f),
+            Image(go, "water", LiquidPalette.QuenchWater.Body, LiquidPalette.QuenchWater.Rim, 1f),
+            Image(go, "gas", LiquidPalette.Steam.Body, LiquidPalette.Steam.Body.WithAlpha(0f), 2.2f),
             Image(go, "lava", LiquidPalette.Lava.Rim, LiquidPalette.Lava.Body, 1f),
         ];
         return go;
