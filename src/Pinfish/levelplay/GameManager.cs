@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Pinfish.LevelPlay;
+using Pinfish.Puzzle.Looks;
 using Pinfish.Platform.Animation;
 using Pinfish.Platform.Diagnostics;
 using Pinfish.Platform.Input;
@@ -53,8 +55,11 @@ public class GameManager : Behaviour
     public const float CompletePanelSeconds = 0.5f;
     /// <summary>Seconds the key flight is given before the chest or the rating check.</summary>
     public const float KeyFlightSeconds = 2f;
-    /// <summary>Seconds from a fail to the level-failed page.</summary>
-    public const float FailPageDelaySeconds = 0.3f;
+    /// <summary>Real seconds from a fail to the level-failed page: the scene plays on in slow
+    /// motion for that long, with the cause marked, so the player sees what went wrong.</summary>
+    public const float FailPageDelaySeconds = 1f;
+    /// <summary>The pace of the bodies and liquids during that moment (the game's clock keeps its own).</summary>
+    public const float FailSlowMotion = 0.3f;
     /// <summary>Vibration of a failed level, milliseconds.</summary>
     public const long FailVibrationMilliseconds = 200;
     /// <summary>Taps below this fraction of the screen height (from the bottom) leave the fish button shown.</summary>
@@ -72,6 +77,8 @@ public class GameManager : Behaviour
     public const float HappySwimDistance = 3f;
     public const float HappySwimDistanceType2 = 1.2f;
     public const float HappySwimLegSeconds = 1f;
+    /// <summary>Seconds of the saved fish's hop.</summary>
+    public const float WinHopSeconds = 0.7f;
     public const float HappyFishAlpha = 0.65f;
     public const int HappyClip = 2;
     public const int VerySadClip = 3;
@@ -109,6 +116,8 @@ public class GameManager : Behaviour
     public GameObject? SpriteMaskObj;
     /// <summary>Played at <see cref="StarPoint"/> when a level is won.</summary>
     public GameObject? starBurstEffect;
+    /// <summary>Confetti and bubbles round the saved fish, the moment the level is won.</summary>
+    public GameObject? winEffect;
 
     // ---- Run time ----
     /// <summary>The fish of the level, set by its fish handler.</summary>
@@ -185,6 +194,8 @@ public class GameManager : Behaviour
     protected internal override void Awake()
     {
         Instance = this;
+        // A level left during the slow motion of a loss starts the next one at full pace.
+        Physics2D.simulationSpeed = 1f;
         var level = ReadLevel();
         IsReplay = level < StoredLevel.Read();
         if (IsReplay) sameLevel = true;
@@ -387,20 +398,41 @@ public class GameManager : Behaviour
     /// <summary>Why the level was lost (<see cref="LossCause.Unknown"/> while it is not).</summary>
     public LossCause lossCause { get; private set; }
 
+    /// <summary>Where the cause of the loss was, when its caller told; the mark goes there.</summary>
+    public Vector3? lossAt { get; private set; }
+
+    /// <summary>The mark of the loss in the scene, once the level has failed.</summary>
+    public LossMarkLook? lossMark { get; private set; }
+
     private LossCause _announcedCause;
+    private Vector3? _announcedAt;
 
     /// <summary>Loses the level for <paramref name="cause"/> after <paramref name="delay"/> seconds
     /// (unless it is decided before): the timer's time-out and the spoiled colours wait a little.</summary>
-    public void LevelFailAfter(LossCause cause, float delay)
+    public void LevelFailAfter(LossCause cause, float delay, Vector3? at = null)
     {
         _announcedCause = cause;
+        _announcedAt = at;
         Invoke(nameof(LevelFail), delay);
     }
 
-    /// <summary>The level is lost, for the cause announced with <see cref="LevelFailAfter"/> if any.</summary>
-    public void LevelFail() => LevelFail(_announcedCause);
+    /// <summary>The level is lost for <paramref name="cause"/>, which was at <paramref name="at"/>.</summary>
+    public void LevelFail(LossCause cause, Vector3 at)
+    {
+        if (IsLC || IsLf) return;
+        lossAt = at;
+        LevelFail(cause);
+    }
 
-    /// <summary>The level is lost: the failed page after 0.3 s and a short vibration.</summary>
+    /// <summary>The level is lost, for the cause announced with <see cref="LevelFailAfter"/> if any.</summary>
+    public void LevelFail()
+    {
+        if (_announcedAt is { } at) LevelFail(_announcedCause, at);
+        else LevelFail(_announcedCause);
+    }
+
+    /// <summary>The level is lost: the cause marked in the scene, which plays on in slow motion
+    /// for a second, then the failed page; and a short vibration.</summary>
     public void LevelFail(LossCause cause)
     {
         if (IsLC || IsLf) return;
@@ -410,11 +442,47 @@ public class GameManager : Behaviour
         isPause = true;
         gameActive = false;
         if (helpObj != null) helpObj.SetActive(false);
-        Pages?.ShowPage(1, FailPageDelaySeconds);
+        MarkLoss(cause);
+        StartCoroutine(FailMoment());
         if (PlayerPrefsX.GetBool(GameEnums.vibration, GameEnums.vibrationDefault)) Vibration.Vibrate(FailVibrationMilliseconds);
     }
 
+    private void MarkLoss(LossCause cause)
+    {
+        // Causes without a place of their own (the clock, gas, an older caller) are marked on the fish.
+        var at = lossAt ?? (fish != null ? fish.transform.position : (Vector3?)null);
+        if (at is null) return;
+        lossAt = at;
+        var root = CurrentRoot;
+        lossMark = LossMarkLook.Place(cause, at.Value, root != null ? root.transform : null);
+    }
+
+    private IEnumerator FailMoment()
+    {
+        Physics2D.simulationSpeed = FailSlowMotion;
+        yield return new WaitForSeconds(FailPageDelaySeconds);
+        Physics2D.simulationSpeed = 1f;
+        if (IsLf) Pages?.ShowPage(1, 0f);
+    }
+
     // ------------------------------------------------------------------ the fish
+
+    /// <summary>The moment the last zone is satisfied: the fish jumps for joy in a burst of confetti
+    /// and bubbles to a rising chime, while the stars come in. The level's result is not touched.</summary>
+    public void CelebrateWin()
+    {
+        if (IsLf || _celebrated) return;
+        _celebrated = true;
+        if (SoundManager.obj != null) SoundManager.obj.PlaySource3Clip(HappyClip, 0f, "");
+        if (fish == null) return;
+        var t = fish.transform;
+        HazardEffects.PlayAt(winEffect, t.position);
+        // A squash-and-stretch hop: scale only, so it never fights the fish's swim or its body.
+        var s = t.localScale;
+        t.TweenPunchScale(new Vector3(0.3f * MathF.Sign(s.X), 0.3f * MathF.Sign(s.Y), 0), WinHopSeconds, vibrato: 4);
+    }
+
+    private bool _celebrated;
 
     public void MakeFishHappy()
     {

@@ -78,7 +78,7 @@ public class Color_collision : Behaviour
         if (LevelHandler.EnemyWrongCount == EnemyContactLimit)
         {
             Log.Info("wrngCoiunt " + LevelHandler.EnemyWrongCount);
-            if (GameManager.Instance != null) GameManager.Instance.LevelFailAfter(LossCause.BlackInk, LevelFailDelay);
+            if (GameManager.Instance != null) GameManager.Instance.LevelFailAfter(LossCause.BlackInk, LevelFailDelay, transform.position);
         }
     }
 

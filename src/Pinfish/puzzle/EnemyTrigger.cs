@@ -11,6 +11,6 @@ public class EnemyTrigger : Behaviour
         Log.Info("triggers " + other.name);
         if (!other.name.Contains("Boss")) return;
         HazardEffects.LavaAt(other.transform.position);
-        HazardEffects.Controller?.LevelFail(LossCause.Enemy);
+        HazardEffects.Controller?.LevelFail(LossCause.Enemy, other.transform.position);
     }
 }

@@ -72,7 +72,7 @@ public class Fish : Behaviour
         if (IsEnemy(other))
         {
             HazardEffects.LavaAt(other.transform.position);
-            HazardEffects.Controller?.LevelFail(LossCause.Enemy);
+            HazardEffects.Controller?.LevelFail(LossCause.Enemy, other.transform.position);
             return;
         }
         if (other.CompareTag("Bomb"))
@@ -83,7 +83,7 @@ public class Fish : Behaviour
             Burn();
             HazardEffects.BlastAt(other.transform.position);
             burnStarted = true;
-            HazardEffects.Controller?.LevelFail(LossCause.Bomb);
+            HazardEffects.Controller?.LevelFail(LossCause.Bomb, other.transform.position);
         }
     }
 

@@ -81,6 +81,9 @@ public class WaterTrigger : Behaviour
     /// <summary>The request to move all buckets on may still be made.</summary>
     public bool mv = true;
 
+    /// <summary>Where the last lava drop came in: the loss is marked there.</summary>
+    private Vector3? _lastLavaAt;
+
     /// <summary>Forgets the open zones of a finished level.</summary>
     public static void ClearCounts() => TotalTargetsCount = 0;
 
@@ -119,6 +122,7 @@ public class WaterTrigger : Behaviour
         if (particle.layer == LiquidLayers.Lava)
         {
             lavaDropsFilled += 1;
+            _lastLavaAt = particle.transform.position;
             if (totalLavarDrops > 0 && lavaDropsFilled >= LavaLimit && !isFailed)
             {
                 Log.Info("Fail");
@@ -183,7 +187,7 @@ public class WaterTrigger : Behaviour
             ronce = false;
             // Lava among what came in is what the player sees hurting the fish.
             var lava = particle.layer == LiquidLayers.Lava || lavaDropsFilled > 0;
-            if (GameManager.Instance != null) GameManager.Instance.LevelFail(lava ? LossCause.Lava : LossCause.Junk);
+            if (GameManager.Instance != null) GameManager.Instance.LevelFail(lava ? LossCause.Lava : LossCause.Junk, particle.transform.position);
         }
         if (SoundManager.obj != null && !SoundManager.obj.IsSource2Playing())
             SoundManager.obj.PlaySource2Clip(ArrivalClip, 0f);
@@ -200,6 +204,7 @@ public class WaterTrigger : Behaviour
         if (TotalTargetsCount <= 0)
         {
             GameManager.gameActive = false;
+            if (GameManager.Instance != null) GameManager.Instance.CelebrateWin();
             StartCoroutine(ShowStarsCollectedIG());
             if (handler != null) StartCoroutine(handler.SwipeObjectsLast(parentIndexval, LastBucketDelay));
         }
@@ -238,6 +243,7 @@ public class WaterTrigger : Behaviour
         var gm = GameManager.Instance;
         if (gm == null) return;
         if (isSuccess) gm.StartCoroutine(gm.LevelComplete());
+        else if (isFailed && _lastLavaAt is { } at) gm.LevelFail(LossCause.Lava, at);
         else if (isFailed) gm.LevelFail(LossCause.Lava);
     }
 

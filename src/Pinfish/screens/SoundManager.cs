@@ -139,6 +139,13 @@ public class SoundManager : Behaviour
 
     public void PlaySource2Clip(int clipindex, float delayy) => Effect(2, SOURCE2, source2clips, clipindex, delayy);
 
+    /// <summary>A channel-2 clip at its own pitch (the result stars climb a step each).</summary>
+    public void PlaySource2Clip(int clipindex, float delayy, float pitch)
+    {
+        Effect(2, SOURCE2, source2clips, clipindex, delayy);
+        if (SOURCE2 != null && !ismutesound) SOURCE2.pitch = pitch;
+    }
+
     public void PlaySource3Clip(int clipindex, float delayy, string unused = "") => Effect(3, SOURCE3, source3clips, clipindex, delayy);
 
     /// <summary>Like the others, but a clip already playing on this channel is left alone.</summary>
@@ -209,6 +216,7 @@ public class SoundManager : Behaviour
         if (source == null || clip < 0 || clip >= clips.Count) return;
         source.clip = clips[clip];
         source.loop = false;
+        if (channel == 2) source.pitch = 1f;
         source.PlayDelayed(delay);
     }
 

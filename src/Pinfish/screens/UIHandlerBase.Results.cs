@@ -111,13 +111,19 @@ public partial class UIHandlerBase
         star.SetActive(true);
         var place = star.transform.position;
         star.transform.position = new Vector3(Canvas.ReferenceWidth / 2f, Canvas.ReferenceHeight / 2f, place.Z);
-        star.transform.TweenMove(place, 0.5f).SetEase(Ease.OutBack);
+        var t = star.transform;
+        // It lands with a thump: a short squash once it is home.
+        t.TweenMove(place, 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
+        {
+            if (t.gameObject.activeInHierarchy) t.TweenPunchScale(new Vector3(0.35f, 0.35f, 0), 0.3f, vibrato: 3);
+        });
         StarSound(i);
     }
 
     private void StarSound(int i)
     {
-        if (Sound != null && !SoundManager.ismutesound) Sound.PlaySource2Clip(0, 0f);
+        // Each star a whole tone above the last: the beat climbs as the stars land.
+        if (Sound != null && !SoundManager.ismutesound) Sound.PlaySource2Clip(0, 0f, MathF.Pow(2f, i * 2 / 12f));
     }
 
     public void ShowStoredKeys()

@@ -92,7 +92,7 @@ public class SceneFlowTests
         var host = Start(stored: 4);
         ToGame(host);
         GameManager.Instance!.LevelFail();
-        host.RunSeconds(0.5f);
+        host.RunSeconds(GameManager.FailPageDelaySeconds + 0.7f);
         Assert.True(UIHandlerBase.Instance!.PageAt(1)!.activeSelf);
         Tap(host, "GameCanvas/LevelFailedPage/Panel/Card/Retry");
         host.RunFrames(3);

@@ -107,7 +107,7 @@ public sealed class GameSceneFixture
     {
         UntilLevelShown();
         Gm.LevelFail();
-        Host.RunSeconds(0.5f);
+        Host.RunSeconds(GameManager.FailPageDelaySeconds + 0.7f);
     }
 
     /// <summary>Runs the frames a scene reload takes and checks that one happened.</summary>

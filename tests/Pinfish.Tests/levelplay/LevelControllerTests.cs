@@ -1,6 +1,7 @@
 using System.Numerics;
 using BaseGame;
 using Pinfish.Platform.Input;
+using Pinfish.Platform.Physics;
 using Pinfish.Platform.Storage;
 
 namespace Pinfish.Tests.Levelplay;
@@ -32,7 +33,7 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void A_fail_opens_the_failed_page_after_0_3_s_and_vibrates_when_vibration_is_on()
+    public void A_fail_marks_its_cause_plays_on_slowly_then_opens_the_failed_page_and_vibrates_when_vibration_is_on()
     {
         var buzz = new List<long>();
         var f = new GameSceneFixture();
@@ -42,10 +43,12 @@ public class LevelControllerTests
         Assert.False(GameManager.gameActive);
         Assert.True(GameManager.isPause);
         Assert.False(f.Gm.helpObj!.activeSelf);
-        f.Host.RunSeconds(0.25f);
+        Assert.Equal(GameManager.FailSlowMotion, Physics2D.simulationSpeed);
+        f.Host.RunSeconds(GameManager.FailPageDelaySeconds - 0.05f);
         Assert.False(f.PageShown(1));
         f.Host.RunSeconds(0.1f);
         Assert.True(f.PageShown(1));
+        Assert.Equal(1f, Physics2D.simulationSpeed);
         Assert.Equal(new long[] { 200 }, buzz);
 
         var g = new GameSceneFixture();

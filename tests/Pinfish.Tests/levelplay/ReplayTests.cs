@@ -65,7 +65,7 @@ public class ReplayTests
         // Lost, retried: the same level again.
         host.RunSeconds(0.5f);
         GameManager.Instance!.LevelFail();
-        host.RunSeconds(1f);
+        host.RunSeconds(GameManager.FailPageDelaySeconds + 0.7f);
         Tap(host, "GameCanvas/LevelFailedPage/Panel/Card/Retry");
         Assert.Equal(4, Playing(host));
 

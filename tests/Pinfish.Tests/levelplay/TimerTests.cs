@@ -43,6 +43,8 @@ public class TimerTests
     public void A_25_s_timer_counts_down_and_fails_the_level_1_5_s_after_it_runs_out()
     {
         var (f, t) = TimedLevel(25);
+        f.Gm.fish = new GameObject("fish").AddComponent<Fish>();
+        f.Gm.fish.transform.position = new System.Numerics.Vector3(1f, -2f, 0);
         f.Host.RunSeconds(1.0f);
         Assert.Equal("00 : 24", t.DisplayText);
         f.Host.RunSeconds(24.05f);
@@ -54,6 +56,7 @@ public class TimerTests
         f.Host.RunSeconds(0.2f);
         Assert.True(f.Gm.IsLf);
         Assert.Equal(Pinfish.LevelPlay.LossCause.TimeOut, f.Gm.lossCause);
+        Pinfish.Tests.Puzzle.LossMarks.AssertMarked(f.Gm, Pinfish.LevelPlay.LossCause.TimeOut, f.Gm.fish!.transform.position); // the clock ran out on the fish
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pinfish.LevelPlay;
 using BaseGame;
 using Pinfish.Platform.Objects;
@@ -95,6 +96,7 @@ public class ColourMixingTests
         for (var i = 0; i < 11; i++)
         {
             var b = LiquidScene.Coloured(black_water);
+            b.transform.position = new Vector3(i * 0.1f, 1f, 0);
             var y = LiquidScene.Coloured(yellow_water);
             LiquidScene.Touch(b, y);
             blacks.Add(b);
@@ -106,6 +108,7 @@ public class ColourMixingTests
                 scene.Host.RunSeconds(0.1f);
                 Assert.True(scene.Failed);
                 Assert.Equal(LossCause.BlackInk, scene.Game.lossCause);
+                LossMarks.AssertMarked(scene.Game, LossCause.BlackInk, new Vector3(0.9f, 1f, 0)); // the tenth black drop
             }
         }
         Assert.Equal(11, LevelHandler.EnemyWrongCount);

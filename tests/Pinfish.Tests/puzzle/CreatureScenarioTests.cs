@@ -158,6 +158,7 @@ public class CreatureScenarioTests
         Assert.True(scene.Host.RunUntil(() => scene.Failed, 5f), "the gas never got to the fish");
         Assert.True(fish.hits >= Fish.GasHitsToFail);
         Assert.Equal(LossCause.Gas, scene.Game.lossCause);
+        LossMarks.AssertMarked(scene.Game, LossCause.Gas, fish.transform.position); // the gas has no place of its own: the fish it reached
         Assert.True(scene.FishVerySad);
     }
     // Creatures meet through the physics whichever of them the level made dynamic: a kinematic

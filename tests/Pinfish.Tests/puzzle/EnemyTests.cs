@@ -1,3 +1,4 @@
+using Pinfish.LevelPlay;
 using System.Numerics;
 using Pinfish.Platform.Effects;
 using Pinfish.Platform.Objects;
@@ -190,9 +191,11 @@ public class EnemyTests
         trigger.GetComponent<BoxCollider2D>()!.isTrigger = true;
         var t = trigger.AddComponent<EnemyTrigger>();
         var part = CreatureScene.Thing(entering);
+        part.transform.position = new Vector3(-2f, 1f, 0);
         t.OnTriggerEnter2D(part.GetComponent<Collider2D>()!);
         scene.Host.RunFrames(1);
         Assert.Equal(fails, scene.Failed);
+        if (fails) LossMarks.AssertMarked(scene.Game, LossCause.Enemy, part.transform.position);
         Assert.Equal(fails ? 1 : 0, CreatureScene.Effects(CreatureScene.LavaFx));
     }
 }

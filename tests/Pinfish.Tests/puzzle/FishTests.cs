@@ -37,9 +37,12 @@ public class FishTests
         var scene = new CreatureScene();
         var fish = scene.Fish();
         var other = Other(what);
+        other.transform.position = new Vector3(1.5f, 0.5f, 0);
 
         CreatureScene.Touch(fish.gameObject, other);
         scene.Host.RunFrames(1);
+        if (fails) LossMarks.AssertMarked(scene.Game, scene.Game.lossCause, other.transform.position);
+        else Assert.Null(scene.Game.lossMark);
 
         Assert.Equal(fails, scene.Failed);
         Assert.Equal(!fails ? LossCause.Unknown : what == Meets.Bomb ? LossCause.Bomb : LossCause.Enemy, scene.Game.lossCause);

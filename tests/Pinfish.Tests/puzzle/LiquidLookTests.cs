@@ -136,6 +136,25 @@ public class LiquidLookTests
     }
 
     [Fact]
+    public void Every_cause_of_a_loss_is_marked_with_a_sign_of_its_own()
+    {
+        _ = new LiquidScene();
+        var drawings = new HashSet<string>();
+        var causes = Enum.GetValues<Pinfish.LevelPlay.LossCause>();
+        foreach (var cause in causes)
+        {
+            var look = LossMarkLook.Place(cause, new Vector3(1, 2, 0), null);
+            var p = new CheckingPainter { Time = 1f };
+            look.Paint(p);
+            p.Time = 2f;
+            look.Paint(p);
+            Assert.Contains(Color.FromHex("#ff3b30"), p.Colours); // the red ring
+            drawings.Add(p.Trace + string.Join(",", p.Colours.Select(c => c.ToString()).Order()));
+        }
+        Assert.Equal(causes.Length, drawings.Count); // by shape or by colour (lava and black ink are both drops)
+    }
+
+    [Fact]
     public void Glass_shutter_and_bucket_draw_at_any_size()
     {
         _ = new LiquidScene();

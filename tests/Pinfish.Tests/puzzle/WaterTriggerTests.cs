@@ -121,9 +121,11 @@ public class WaterTriggerTests
         Assert.False(wall.IsDestroyed || pin.IsDestroyed);
         Assert.Equal(10, zone.counnt);
 
+        strangers[10].transform.position = new Vector3(0.4f, -0.3f, 0);
         LiquidScene.Enter(zone, strangers[10]);
         Assert.True(scene.Failed);
         Assert.Equal(LossCause.Junk, scene.Game.lossCause);
+        LossMarks.AssertMarked(scene.Game, LossCause.Junk, new Vector3(0.4f, -0.3f, 0));
         Assert.False(zone.ronce);
         LiquidScene.Enter(zone, Drop("red", 18));
         Assert.True(scene.Failed);
@@ -142,7 +144,9 @@ public class WaterTriggerTests
 
         Pour(zone, 5, "lava", LiquidLayers.Lava);
         Assert.False(scene.FishVerySad);
-        Pour(zone, 1, "lava", LiquidLayers.Lava);
+        var last = Drop("lava", LiquidLayers.Lava);
+        last.transform.position = new Vector3(-0.6f, 0.2f, 0);
+        LiquidScene.Enter(zone, last);
 
         Assert.Equal(6, zone.lavaDropsFilled);
         Assert.Equal(levelHasLava, scene.FishVerySad);
@@ -153,7 +157,11 @@ public class WaterTriggerTests
 
         if (!levelHasLava) Assert.False(scene.Failed);
         else if (satisfiedFirst) Assert.True(scene.Completed);
-        else Assert.Equal((true, LossCause.Lava), (scene.Failed, scene.Game.lossCause));
+        else
+        {
+            Assert.Equal((true, LossCause.Lava), (scene.Failed, scene.Game.lossCause));
+            LossMarks.AssertMarked(scene.Game, LossCause.Lava, new Vector3(-0.6f, 0.2f, 0)); // the drop that spoilt it
+        }
         Assert.False(completedBefore);
     }
 

@@ -118,7 +118,7 @@ public class BackKeyTests
         var host = Start(stored: 3);
         ToGame(host);
         GameManager.Instance!.LevelFail();
-        host.RunSeconds(1f);
+        host.RunSeconds(GameManager.FailPageDelaySeconds + 0.7f);
         Assert.Equal(1, ShownPage());
         Back(host);
         host.RunFrames(3);

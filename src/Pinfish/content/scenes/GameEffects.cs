@@ -53,6 +53,7 @@ public static class GameEffects
             gm.Ingame_ColorPrticles = glints;
         }
         if (gm.starBurstEffect == null) gm.starBurstEffect = Template(holder, StarBurst());
+        if (gm.winEffect == null) gm.winEffect = Template(holder, Celebration());
         return holder;
     }
 
@@ -157,6 +158,53 @@ public static class GameEffects
     }
 
     /// <summary>Gold stars bursting out and drifting down, with white sparkles: a won level.</summary>
+    /// <summary>The saved fish's moment: confetti in four colours thrown up from the fish that
+    /// tumbles down, and a stream of bubbles rising round it.</summary>
+    private static GameObject Celebration()
+    {
+        var go = new GameObject("Celebration");
+        string[] colours = ["#ff6fb5", "#ffd23f", "#3ccf5a", "#2f80ed"];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var piece = new GameObject("Confetti" + i);
+            piece.transform.SetParent(go.transform, false);
+            var c = System(piece);
+            c.bursts.Add((0f, 14));
+            c.bursts.Add((0.35f, 8));
+            c.duration = 1.6f;
+            c.startLifetime = 1.5f;
+            c.startSpeed = 7.5f;
+            c.direction = 90f;
+            c.spread = 55f;
+            c.gravityModifier = 0.6f;
+            c.startSize = 0.34f;
+            c.endSize = 0.26f;
+            c.startColor = Color.FromHex(colours[i]);
+            c.endColor = Color.FromHex(colours[i]).WithAlpha(0f);
+            c.look = ParticleLook.Shard;
+            c.shapeRadius = 0.4f;
+        }
+        var bubbles = new GameObject("Bubbles");
+        bubbles.transform.SetParent(go.transform, false);
+        var b = System(bubbles);
+        b.bursts.Add((0f, 10));
+        b.bursts.Add((0.4f, 8));
+        b.bursts.Add((0.8f, 6));
+        b.duration = 1.5f;
+        b.startLifetime = 1.4f;
+        b.startSpeed = 1.4f;
+        b.direction = 90f;
+        b.spread = 40f;
+        b.gravityModifier = -0.3f;
+        b.shapeRadius = 0.8f;
+        b.startSize = 0.2f;
+        b.endSize = 0.34f;
+        b.startColor = Color.white.WithAlpha(0.9f);
+        b.endColor = Color.white.WithAlpha(0f);
+        b.look = ParticleLook.Bubble;
+        return go;
+    }
+
     private static GameObject StarBurst()
     {
         var go = new GameObject("StarBurst");

@@ -8,6 +8,13 @@ public static class Physics2D
     /// <summary>World gravity, m/s² (before each body's gravity scale). Read at every step.</summary>
     public static Vector2 gravity { get; set; } = new(0, PhysicsConfig.DefaultGravityY);
 
+    /// <summary>The pace of the current engine's bodies and liquids (1 normal, below 1 slow motion).</summary>
+    public static float simulationSpeed
+    {
+        get => System.SpeedScale;
+        set => System.SpeedScale = Math.Clamp(value, 0.01f, 1f);
+    }
+
     private static PhysicsSystem System => PhysicsSystem.Of(Engine.Current);
 
     /// <summary>Switches collisions between two layers; applies to contacts that already exist.</summary>

@@ -401,8 +401,13 @@ public sealed class PhysicsSystem : IPhysicsSystem
     private const float Deg2Rad = MathF.PI / 180f;
     private const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>How much simulated time a fixed step covers, relative to the step: below 1 the
+    /// bodies and liquids move in slow motion while the game's clock keeps its pace.</summary>
+    public float SpeedScale { get; set; } = 1f;
+
     public void Step(float dt)
     {
+        dt *= SpeedScale;
         lastDt = dt;
         EnsureBuilt();
         World.Gravity = Physics2D.gravity;
