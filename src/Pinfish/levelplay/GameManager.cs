@@ -256,6 +256,7 @@ public class GameManager : Behaviour
         if (level - 1 < levelsList.Count && levelsList[level - 1] is { } root)
         {
             root.SetActive(true);
+            if (root.GetComponentInChildren<RelationsLook>() == null) RelationsLook.Place(root.transform);
             var authoredX = root.transform.position.X;
             root.transform.position = root.transform.position with { X = SlideInFromX };
             root.transform.TweenMoveX(authoredX, SlideInSeconds).SetEase(Ease.Linear);

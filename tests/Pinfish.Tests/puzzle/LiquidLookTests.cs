@@ -154,6 +154,52 @@ public class LiquidLookTests
         Assert.Equal(causes.Length, drawings.Count); // by shape or by colour (lava and black ink are both drops)
     }
 
+    /// <summary>The relations are read from the pieces, so a new level gets them without a word
+    /// about them: a pair linked both ways is one tether, a lock, a button's target and a sleeping
+    /// enemy each show, and the enemy's sleep ends when its pin moves.</summary>
+    [Fact]
+    public void Relations_are_drawn_from_the_pieces_of_any_level()
+    {
+        _ = new LiquidScene();
+        PinPuller Pin(string name, float x)
+        {
+            var go = new GameObject(name);
+            go.transform.position = new Vector3(x, 0, 0);
+            var look = go.AddComponent<PinLook>();
+            look.length = 2f;
+            var pin = go.AddComponent<PinPuller>();
+            pin.AllPins_sprite = [look];
+            return pin;
+        }
+        var a = Pin("a", 0);
+        var b = Pin("b", 4);
+        a.linkPin = b;
+        b.linkPin = a;
+        var locker = Pin("locker", 8);
+        locker.pinToFreez = Pin("locked", 12);
+        var waker = Pin("waker", -4);
+        var enemy = new GameObject("puffer").AddComponent<Enemy>();
+        enemy.pinLinked = waker;
+        var button = new GameObject("button").AddComponent<TriggerButton>();
+        button.bodyToActive = new GameObject("plug").AddComponent<Rigidbody2D>();
+        button.bodyToActive.transform.position = new Vector3(0, 3, 0);
+
+        var relations = RelationsLook.Place(null);
+        var p = new CheckingPainter { Time = 1f };
+        relations.Paint(p);
+        Assert.Single(relations.Links());
+        Assert.Equal(1f + 0.45f * 0.85f, RelationsLook.Handle(a).X, 3); // beyond the rod's +x end
+        foreach (var shown in new[] { "#5b6b8c", "#ff9a2e", "#1d2b53", "#ff6fb5" }) // lock, button, sleep, first link
+            Assert.True(p.Colours.Any(c => c.WithAlpha(1) == Color.FromHex(shown)), shown + " not drawn");
+
+        waker._switch = true;
+        button.pressed = true;
+        p = new CheckingPainter { Time = 1.1f };
+        relations.Paint(p);
+        Assert.DoesNotContain(p.Colours, c => c.WithAlpha(1) == Color.FromHex("#1d2b53")); // awake
+        Assert.DoesNotContain(p.Colours, c => c.WithAlpha(1) == Color.FromHex("#ff9a2e")); // pressed: its line goes
+    }
+
     [Fact]
     public void Glass_shutter_and_bucket_draw_at_any_size()
     {
