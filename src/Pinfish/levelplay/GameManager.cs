@@ -77,8 +77,6 @@ public class GameManager : Behaviour
     public const float HappySwimDistance = 3f;
     public const float HappySwimDistanceType2 = 1.2f;
     public const float HappySwimLegSeconds = 1f;
-    /// <summary>Seconds of the saved fish's hop.</summary>
-    public const float WinHopSeconds = 0.7f;
     public const float HappyFishAlpha = 0.65f;
     public const int HappyClip = 2;
     public const int VerySadClip = 3;
@@ -476,11 +474,8 @@ public class GameManager : Behaviour
         _celebrated = true;
         if (SoundManager.obj != null) SoundManager.obj.PlaySource3Clip(HappyClip, 0f, "");
         if (fish == null) return;
-        var t = fish.transform;
-        HazardEffects.PlayAt(winEffect, t.position);
-        // A squash-and-stretch hop: scale only, so it never fights the fish's swim or its body.
-        var s = t.localScale;
-        t.TweenPunchScale(new Vector3(0.3f * MathF.Sign(s.X), 0.3f * MathF.Sign(s.Y), 0), WinHopSeconds, vibrato: 4);
+        HazardEffects.PlayAt(winEffect, fish.transform.position);
+        foreach (var look in fish.GetComponentsInChildren<FishLook>()) look.Hop();
     }
 
     private bool _celebrated;

@@ -56,8 +56,19 @@ public sealed class FishLook : Look
         }
     }
 
+    private bool _hopAsked;
+    private float _hopFrom = float.NegativeInfinity;
+
+    /// <summary>Seconds of the hop of joy, and its height relative to the fish's radius.</summary>
+    public const float HopSeconds = 0.7f, HopHeight = 0.6f;
+
+    /// <summary>Two quick hops of joy, drawn only: the fish's body and collider stay put, so the
+    /// hop never pushes the water it is in.</summary>
+    public void Hop() => _hopAsked = true;
+
     public override void Paint(IPainter p)
     {
+        if (_hopAsked) { _hopAsked = false; _hopFrom = p.Time; }
         var ch = FishCharacters.Of(character);
         var tint = color;
         var r = radius;
@@ -67,6 +78,8 @@ public sealed class FishLook : Look
         var rate = happy ? wagRate * 2.2f : sad ? wagRate * 0.5f : wagRate;
         var wag = MathF.Sin(t * rate * MathF.Tau) * wagDegrees;
         var bob = new Vector2(0, MathF.Sin(t * 1.7f) * r * 0.05f);
+        var hop = (t - _hopFrom) / HopSeconds;
+        if (hop is >= 0 and < 1) bob.Y += MathF.Abs(MathF.Sin(hop * MathF.Tau)) * r * HopHeight * (1 - hop * 0.4f);
 
         Color T(Color c) => CreatureShapes.Tint(c, tint);
 
