@@ -81,7 +81,11 @@ public static class LevelLoader
                         Members.Set(limit, handler, _plan.File.Timeval);
                 // The hand of the first levels' hints looks for this mark under the level.
                 if (_plan.File.HelpTarget is { } help && _objects.TryGetValue(help, out var helpObject))
-                    helpObject.AddComponent<HelpPoint>();
+                {
+                    var point = helpObject.AddComponent<HelpPoint>();
+                    var first = _plan.File.Solution?.Actions.FirstOrDefault(a => a.Kind != PlayActionKind.Wait && a.Target == help);
+                    if (first is { Kind: PlayActionKind.Drag }) point.drag = [.. first.Via, first.By];
+                }
 
                 if (_errors.Count > 0)
                 {

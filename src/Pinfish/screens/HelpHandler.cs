@@ -1,12 +1,15 @@
 using BaseGame;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Storage;
+using Pinfish.Platform.UI;
 
 /// <summary>
 /// The hints of the first six levels: level N shows <see cref="helps"/>[N − 1] until the player
 /// first touches a pin, and never again after that (the stored "helpN"). While a hint shows,
 /// <see cref="hand"/> points at the pin to pull first: the object of the level marked with a
-/// <see cref="HelpPoint"/>, followed every frame (the level slides in as it starts).
+/// <see cref="HelpPoint"/>, followed every frame (the level slides in as it starts). A later
+/// level whose file has a hint (the first level of a new piece: linked pins, locks, buttons, the
+/// hose …) shows it the same way in <see cref="laterHint"/>, kept done under its own "helpN".
 /// </summary>
 public class HelpHandler : Behaviour
 {
@@ -24,7 +27,13 @@ public class HelpHandler : Behaviour
     /// <summary>What the hand points at while a hint shows, or null.</summary>
     public Transform? handTarget { get; private set; }
 
+    /// <summary>The bubble of a later level's hint, its text, and where the hints come from.</summary>
+    public GameObject? laterHint;
+    public Text? laterHintText;
+    public Func<int, string>? hintOf;
+
     private GameObject? _shown;
+    private int _shownLevel;
 
     protected internal override void Awake() => Instance = this;
 
@@ -39,17 +48,30 @@ public class HelpHandler : Behaviour
     {
         foreach (var h in helps)
             if (h != null) h.SetActive(false);
+        if (laterHint != null) laterHint.SetActive(false);
         HideHand();
         var level = LevelSelectionHandler.currentLevel;
-        if (level < 1 || level > GameEnums.helpLevels || level > helps.Count) return;
-        if (PlayerPrefsX.GetBool(GameEnums.HelpKey(level), GameEnums.helpDefault)) return;
-        _shown = helps[level - 1];
+        if (level < 1) return;
+        if (level <= GameEnums.helpLevels)
+        {
+            if (level > helps.Count || PlayerPrefsX.GetBool(GameEnums.HelpKey(level), GameEnums.helpDefault)) return;
+            _shown = helps[level - 1];
+        }
+        else
+        {
+            var text = hintOf?.Invoke(level);
+            if (string.IsNullOrWhiteSpace(text) || laterHint == null || PlayerPrefsX.GetBool(LaterHelpKey(level), GameEnums.helpDefault)) return;
+            if (laterHintText != null) laterHintText.text = text;
+            _shown = laterHint;
+        }
+        _shownLevel = level;
         if (_shown != null) _shown.SetActive(true);
 
         var root = GameManager.Instance != null ? GameManager.Instance.CurrentRoot : null;
         var point = root != null ? root.GetComponentInChildren<HelpPoint>(true) : null;
         if (point == null || hand == null) return;
         handTarget = point.transform;
+        foreach (var look in hand.GetComponentsInChildren<PointingHandLook>(true)) look.path = point.drag;
         hand.SetActive(true);
         FollowTarget();
     }
@@ -64,8 +86,16 @@ public class HelpHandler : Behaviour
             PlayerPrefsX.SetBool(GameEnums.HelpKey(i + 1), true);
             h.SetActive(false);
         }
+        if (laterHint != null && laterHint.activeSelf)
+        {
+            if (_shownLevel > GameEnums.helpLevels) PlayerPrefsX.SetBool(LaterHelpKey(_shownLevel), true);
+            laterHint.SetActive(false);
+        }
         HideHand();
     }
+
+    /// <summary>The stored key of a later level's finished hint ("help24").</summary>
+    public static string LaterHelpKey(int level) => "help" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected internal override void LateUpdate()
     {

@@ -55,4 +55,36 @@ public class HelpHandlerTests
         Assert.True(help.helps[1].activeSelf);
         Assert.False(help.hand.activeSelf);
     }
+
+    /// <summary>The first level of each new piece teaches it as the first levels do: its file's hint
+    /// in the later bubble, with the hand, until a pin is touched; levels without a hint show none.</summary>
+    [Fact]
+    public void A_later_level_with_a_hint_of_its_own_shows_it_once_with_the_hand()
+    {
+        var f = new GameSceneFixture(storedLevel: 1);
+        var help = new GameObject("Helps").AddComponent<HelpHandler>();
+        for (var i = 0; i < 6; i++) help.helps.Add(new GameObject("Hint" + (i + 1), false));
+        help.laterHint = new GameObject("HintLater", false);
+        help.laterHintText = help.laterHint.AddComponent<Pinfish.Platform.UI.Text>();
+        help.hintOf = level => level switch { 7 => "Pins of one colour move together!", 24 => "Draw the hose to the fish's inlet!", _ => "" };
+        help.hand = new GameObject("Hand", false);
+        f.Gm.levelsList[0].AddComponent<HelpPoint>();
+        f.UntilLevelShown();
+
+        foreach (var (level, text) in new[] { (7, "Pins of one colour move together!"), (9, null), (24, "Draw the hose to the fish's inlet!") })
+        {
+            LevelSelectionHandler.currentLevel = level;
+            help.ShowHelps();
+            Assert.Equal(text is not null, help.laterHint.activeSelf);
+            if (text is null) continue;
+            Assert.Equal(text, help.laterHintText.text);
+            Assert.True(help.hand.activeSelf);
+            help.FinishHelp();
+            Assert.False(help.laterHint.activeSelf);
+            Assert.True(PlayerPrefsX.GetBool(HelpHandler.LaterHelpKey(level)));
+            help.ShowHelps();
+            Assert.False(help.laterHint.activeSelf); // learnt: never again
+        }
+        Assert.All(help.helps, h => Assert.False(h.activeSelf));
+    }
 }

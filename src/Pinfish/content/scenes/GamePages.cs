@@ -128,20 +128,29 @@ public static class GamePages
         // first pin is in the level itself, with the help handler).
         var hintHolder = UiBuilder.Node(page.GetComponent<RectTransform>()!, "Help", UiPlace.Fill());
         gm.helpObj = hintHolder.gameObject;
-        for (var level = 1; level <= 6; level++)
+        GameObject HintBubble(string name, string text, out Text label)
         {
-            var hint = UiBuilder.Node(hintHolder, "Hint" + level, UiPlace.At(UiAnchor.Bottom, 760, 300, 0, 260));
+            var hint = UiBuilder.Node(hintHolder, name, UiPlace.At(UiAnchor.Bottom, 760, 300, 0, 260));
             var bubble = UiBuilder.Panel(hint, "Bubble", UiPlace.At(UiAnchor.Bottom, 760, 150, 0, 0));
             bubble.raycastTarget = false;
-            var own = hints?.Invoke(level);
-            UiBuilder.Label(bubble, "Text", UiPlace.Fill(130, 16, 16, 16), string.IsNullOrWhiteSpace(own) ? HintText(level) : own!, 46f, TextDark, bold: true).bestFit = true;
+            label = UiBuilder.Label(bubble, "Text", UiPlace.Fill(130, 16, 16, 16), text, 46f, TextDark, bold: true);
+            label.bestFit = true;
             var bulb = UiBuilder.Icon(bubble, "Bulb", UiPlace.At(UiAnchor.Left, 100, 100, 20, 0), UiIcons.Hint, Gold);
             bulb.outlineColor = GoldRim;
             bulb.outlineWidth = 4f;
             bulb.raycastTarget = false;
             hint.gameObject.SetActive(false);
-            help.helps.Add(hint.gameObject);
+            return hint.gameObject;
         }
+        for (var level = 1; level <= 6; level++)
+        {
+            var own = hints?.Invoke(level);
+            help.helps.Add(HintBubble("Hint" + level, string.IsNullOrWhiteSpace(own) ? HintText(level) : own!, out _));
+        }
+        // Later levels that bring a new thing to learn carry a hint of their own in their file.
+        help.laterHint = HintBubble("HintLater", "", out var laterText);
+        help.laterHintText = laterText;
+        help.hintOf = hints;
 
         // When the pins open: "Get ready..." while the level comes in, then "GO!".
         var ready = Pill(page.GetComponent<RectTransform>()!, "PinsReady", UiPlace.At(UiAnchor.Bottom, 520, 120, 0, 300));

@@ -18,6 +18,12 @@ public sealed class PointingHandLook : Look
     /// <summary>Tilt of the finger from straight down, degrees (negative: the hand sits to the right).</summary>
     public float tiltDegrees = -30f;
 
+    /// <summary>A drag to show instead of a tap: offsets from the tip, in order (empty: tap).</summary>
+    public Vector2[] path = [];
+
+    /// <summary>Seconds of one shown drag, from press to lift.</summary>
+    public float dragSeconds = 2.2f;
+
     private static readonly Color Glove = Color.white;
     private static readonly Color Shade = Color.FromHex("#dfe7f5");
     private static readonly Color Ink = Color.FromHex("#1d2b53");
@@ -26,6 +32,11 @@ public sealed class PointingHandLook : Look
 
     public override void Paint(IPainter p)
     {
+        if (path.Length > 0)
+        {
+            PaintDrag(p);
+            return;
+        }
         var phase = p.Time / MathF.Max(0.1f, tapSeconds) % 1f;
         // Press quickly, lift slowly: the press is the first quarter of the cycle.
         var up = phase < 0.25f ? 1f - phase / 0.25f : (phase - 0.25f) / 0.75f;
@@ -36,7 +47,48 @@ public sealed class PointingHandLook : Look
         var r = 0.15f + ring * 0.55f;
         p.Ring(Vector2.Zero, r, r + 0.08f, 0, 360, Color.white.WithAlpha(0.85f * (1f - ring)));
         p.Circle(Vector2.Zero, 0.09f, Color.white.WithAlpha(0.5f * (1f - up)));
+        Glove_(p, Vector2.Zero, up);
+    }
 
+    /// <summary>Press at the tip, glide along <see cref="path"/> leaving a fading trail, lift at its end.</summary>
+    private void PaintDrag(IPainter p)
+    {
+        var phase = p.Time / MathF.Max(0.1f, dragSeconds) % 1f;
+        Span<Vector2> pts = stackalloc Vector2[path.Length + 1];
+        pts[0] = Vector2.Zero;
+        var total = 0f;
+        for (var i = 0; i < path.Length; i++)
+        {
+            pts[i + 1] = path[i];
+            total += Vector2.Distance(pts[i], pts[i + 1]);
+        }
+        // 0–0.15 press, 0.15–0.8 glide, 0.8–1 lift.
+        var glide = Math.Clamp((phase - 0.15f) / 0.65f, 0f, 1f);
+        glide = glide * glide * (3f - 2f * glide);
+        var up = phase < 0.15f ? 1f - phase / 0.15f : phase > 0.8f ? (phase - 0.8f) / 0.2f : 0f;
+        var walked = glide * total;
+        var at = Vector2.Zero;
+        var trailEnd = 0;
+        for (var i = 0; i + 1 < pts.Length; i++)
+        {
+            var len = Vector2.Distance(pts[i], pts[i + 1]);
+            if (walked <= len || i + 2 == pts.Length)
+            {
+                at = pts[i] + (pts[i + 1] - pts[i]) * (len > 1e-4f ? MathF.Min(1f, walked / len) : 1f);
+                trailEnd = i;
+                break;
+            }
+            walked -= len;
+        }
+        var trailAlpha = 0.6f * (1f - MathF.Max(0, phase - 0.8f) / 0.2f);
+        for (var i = 0; i < trailEnd; i++) p.Line(pts[i], pts[i + 1], 0.12f, Color.white.WithAlpha(trailAlpha));
+        p.Line(pts[trailEnd], at, 0.12f, Color.white.WithAlpha(trailAlpha));
+        p.Circle(Vector2.Zero, 0.12f, Color.white.WithAlpha(0.6f));
+        Glove_(p, at, up);
+    }
+
+    private void Glove_(IPainter p, Vector2 tip, float up)
+    {
         var a = tiltDegrees * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(a);
         var shift = new Vector2(0, 0.06f + up * lift / size);
@@ -44,7 +96,7 @@ public sealed class PointingHandLook : Look
         Vector2 P(float x, float y)
         {
             var v = (new Vector2(x, y) + shift) * k;
-            return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+            return tip + new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
         }
 
         // Outline first (every part a little larger in ink), then the glove over it.
