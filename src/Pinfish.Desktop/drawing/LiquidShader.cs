@@ -31,13 +31,30 @@ public sealed class LiquidShader : IDisposable
         uniform vec4 rim[4];
         uniform vec4 core[4];
         uniform int style[4];
+        uniform int pattern[4];
         uniform int count;
         uniform float threshold;
         uniform float time;
         out vec4 finalColor;
 
+        // Colour-blind marks, in screen pixels: 1 dots, 2 bars, 3 stripes, 4 checks, 5 waves,
+        // 6 back stripes, 7 grid, 8 columns.
+        float mark(int p)
+        {
+            vec2 u = gl_FragCoord.xy / 16.0;
+            if (p == 1) return 1.0 - smoothstep(0.17, 0.25, length(fract(u) - 0.5));
+            if (p == 2) return 1.0 - smoothstep(0.12, 0.2, abs(fract(u.y) - 0.5));
+            if (p == 3) return 1.0 - smoothstep(0.1, 0.18, abs(fract((u.x + u.y) * 0.7) - 0.5));
+            if (p == 4) { vec2 f = step(0.5, fract(u * 0.5)); return abs(f.x - f.y) * 0.75; }
+            if (p == 5) return 1.0 - smoothstep(0.08, 0.16, abs(fract(u.y + 0.3 * sin(u.x * 2.5)) - 0.5));
+            if (p == 6) return 1.0 - smoothstep(0.1, 0.18, abs(fract((u.x - u.y) * 0.7) - 0.5));
+            if (p == 7) { vec2 f = abs(fract(u) - 0.5); return 1.0 - smoothstep(0.05, 0.12, min(f.x, f.y)); }
+            if (p == 8) return 1.0 - smoothstep(0.12, 0.2, abs(fract(u.x) - 0.5));
+            return 0.0;
+        }
+
         // up: how much the field falls towards the top of the screen (1 at a free surface, 0 at a floor).
-        vec4 shade(int s, float d, float aa, float up, vec4 b, vec4 r, vec4 k)
+        vec4 shade(int s, int pat, float d, float aa, float up, vec4 b, vec4 r, vec4 k)
         {
             if (d < 0.02) return vec4(0.0);
             if (s == 2) {
@@ -56,6 +73,12 @@ public sealed class LiquidShader : IDisposable
                 return vec4(mix(r.rgb, c, inside), max(inside * b.a, glow * r.a));
             }
             vec3 c = b.rgb * (0.92 + 0.08 * edge);
+            if (pat > 0) {
+                // Dark marks on light colours, light marks on dark ones.
+                float lum = dot(b.rgb, vec3(0.3, 0.59, 0.11));
+                vec3 ink = lum > 0.35 ? b.rgb * 0.35 : mix(b.rgb, vec3(1.0), 0.6);
+                c = mix(c, ink, mark(pat) * 0.65);
+            }
             c = mix(c, r.rgb, clamp(surface * 0.9 + edge * 0.25, 0.0, 1.0));
             float a = b.a + (1.0 - b.a) * surface * 0.6;
             return vec4(c, inside * a);
@@ -72,7 +95,7 @@ public sealed class LiquidShader : IDisposable
             vec4 up = clamp(-dy / aa * 1.6, 0.0, 1.0);
             vec4 acc = vec4(0.0); // premultiplied
             for (int i = 0; i < count; i++) {
-                vec4 c = shade(style[i], d[i], aa[i], up[i], body[i], rim[i], core[i]);
+                vec4 c = shade(style[i], pattern[i], d[i], aa[i], up[i], body[i], rim[i], core[i]);
                 acc = vec4(c.rgb * c.a, c.a) + acc * (1.0 - c.a);
             }
             if (acc.a < 0.002) discard;
@@ -85,9 +108,9 @@ public sealed class LiquidShader : IDisposable
     /// <summary>False when the driver refused the shader; liquids then draw as plain tinted blobs.</summary>
     public bool Valid { get; }
 
-    readonly int _body, _rim, _core, _style, _count, _threshold, _time;
+    readonly int _body, _rim, _core, _style, _pattern, _count, _threshold, _time;
     readonly Vector4[] _bodies = new Vector4[Channels], _rims = new Vector4[Channels], _cores = new Vector4[Channels];
-    readonly int[] _styles = new int[Channels];
+    readonly int[] _styles = new int[Channels], _patterns = new int[Channels];
 
     public LiquidShader()
     {
@@ -103,6 +126,7 @@ public sealed class LiquidShader : IDisposable
         _rim = Raylib.GetShaderLocation(Shader, "rim");
         _core = Raylib.GetShaderLocation(Shader, "core");
         _style = Raylib.GetShaderLocation(Shader, "style");
+        _pattern = Raylib.GetShaderLocation(Shader, "pattern");
         _count = Raylib.GetShaderLocation(Shader, "count");
         _threshold = Raylib.GetShaderLocation(Shader, "threshold");
         _time = Raylib.GetShaderLocation(Shader, "time");
@@ -119,11 +143,13 @@ public sealed class LiquidShader : IDisposable
             _rims[i] = ToVec4(looks[i].Rim);
             _cores[i] = ToVec4(looks[i].Core);
             _styles[i] = (int)looks[i].Style;
+            _patterns[i] = looks[i].Pattern;
         }
         Raylib.SetShaderValueV(Shader, _body, _bodies, ShaderUniformDataType.Vec4, Channels);
         Raylib.SetShaderValueV(Shader, _rim, _rims, ShaderUniformDataType.Vec4, Channels);
         Raylib.SetShaderValueV(Shader, _core, _cores, ShaderUniformDataType.Vec4, Channels);
         Raylib.SetShaderValueV(Shader, _style, _styles, ShaderUniformDataType.Int, Channels);
+        Raylib.SetShaderValueV(Shader, _pattern, _patterns, ShaderUniformDataType.Int, Channels);
         Raylib.SetShaderValue(Shader, _count, n, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _threshold, Threshold, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _time, time, ShaderUniformDataType.Float);

@@ -367,7 +367,8 @@ public sealed class SceneDrawer : IDisposable
     {
         var body = SpriteAtlas.ToRaylib(r.color);
         var rim = SpriteAtlas.ToRaylib(r.rimColor);
-        return new LiquidLook(r.style, body, rim, r.style == LiquidStyle.Lava ? LavaCore : rim, 0);
+        var pattern = r.pattern != 0 && Pinfish.Puzzle.Looks.ColourMarks.Enabled ? r.pattern : 0;
+        return new LiquidLook(r.style, body, rim, r.style == LiquidStyle.Lava ? LavaCore : rim, 0, pattern);
     }
 
     void CollectPositions(Engine engine)

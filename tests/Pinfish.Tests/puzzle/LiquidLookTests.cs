@@ -200,6 +200,40 @@ public class LiquidLookTests
         Assert.DoesNotContain(p.Colours, c => c.WithAlpha(1) == Color.FromHex("#ff9a2e")); // pressed: its line goes
     }
 
+    /// <summary>Colour-blind play: every colour has its own pattern and symbol, a bucket or truck
+    /// finds its colour's symbol from its material, and the switch is what turns them on.</summary>
+    [Fact]
+    public void In_colour_blind_play_every_colour_has_a_pattern_and_a_symbol_of_its_own()
+    {
+        _ = new LiquidScene();
+        var symbols = new HashSet<string>();
+        var patterns = new HashSet<int>();
+        for (var i = 0; i < LiquidColors.Count; i++)
+        {
+            Assert.Equal(i, ColourMarks.IndexOf(LiquidPalette.Of((WaterCreator.liquidColor)i).Body));
+            patterns.Add(ColourMarks.PatternOf(i));
+            var p = new CheckingPainter();
+            ColourMarks.Symbol(p, i, Vector2.Zero, 0.3f);
+            symbols.Add(p.Trace.ToString());
+        }
+        Assert.Equal(LiquidColors.Count, patterns.Count);
+        Assert.DoesNotContain(0, patterns);
+        Assert.Equal(LiquidColors.Count, symbols.Count);
+        Assert.Equal(-1, ColourMarks.IndexOf(LiquidPalette.PlainWater.Body)); // the rescue water carries none
+
+        var bucket = new GameObject("b").AddComponent<BucketLook>();
+        bucket.material = LiquidPalette.Of(WaterCreator.liquidColor.pink_water).Body;
+        int Shapes() { var p = new CheckingPainter(); bucket.Paint(p); return p.Shapes; }
+        var plain = Shapes();
+        var sw = new GameObject("switch").AddComponent<ColourBlindSwitch>();
+        sw.Toggle();
+        Assert.True(ColourMarks.Enabled);
+        Assert.NotEqual(plain, Shapes()); // the drop gives way to the heart
+        sw.Toggle();
+        Assert.False(ColourMarks.Enabled);
+        Assert.Equal(plain, Shapes());
+    }
+
     [Fact]
     public void Glass_shutter_and_bucket_draw_at_any_size()
     {

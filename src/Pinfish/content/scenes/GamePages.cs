@@ -446,7 +446,11 @@ public static class GamePages
         return page;
     }
 
-    /// <summary>The switches of the settings panel: sound, music, vibration, and the reminders.</summary>
+    /// <summary>Spacing and scale of the five switches of the settings panel.</summary>
+    private const float SwitchPitch = 170f, SwitchScale = 0.85f;
+
+    /// <summary>The switches of the settings panel: sound, music, vibration, the reminders and
+    /// colour-blind play.</summary>
     public static Settings SettingsSwitches(RectTransform row, UIHandlerBase ui)
     {
         var settings = row.gameObject.AddComponent<Settings>();
@@ -457,7 +461,8 @@ public static class GamePages
         for (var i = 0; i < 3; i++)
         {
             var idx = i;
-            var sw = UiBuilder.Node(row, names[i], UiPlace.Center(200, 240, (i - 1.5f) * 200, 0));
+            var sw = UiBuilder.Node(row, names[i], UiPlace.Center(200, 240, (i - 2f) * SwitchPitch, 0));
+            sw.transform.localScale = new System.Numerics.Vector3(SwitchScale, SwitchScale, 1);
             Animator anim = null!;
             var btn = RoundButton(sw, "Switch", UiPlace.At(UiAnchor.Top, 160, 160, 0, 0), icons[i], () =>
             {
@@ -473,7 +478,14 @@ public static class GamePages
             else settings.vibrationBtn = anim;
             UiBuilder.Label(sw, "Label", UiPlace.At(UiAnchor.Bottom, 220, 60, 0, 0), names[i], 30f, Muted, bold: true);
         }
-        GamesServiceButtons.AddReminderSwitch(row, UiPlace.Center(200, 240, 1.5f * 200, 0));
+        GamesServiceButtons.AddReminderSwitch(row, UiPlace.Center(200, 240, 1f * SwitchPitch, 0));
+        if (row.transform.Find("REMINDERS") is { } reminders) reminders.localScale = new System.Numerics.Vector3(SwitchScale, SwitchScale, 1);
+        var colours = UiBuilder.Node(row, "COLOURS", UiPlace.Center(200, 240, 2f * SwitchPitch, 0));
+        colours.transform.localScale = new System.Numerics.Vector3(SwitchScale, SwitchScale, 1);
+        ColourBlindSwitch? colourSwitch = null;
+        var colourButton = RoundButton(colours, "Switch", UiPlace.At(UiAnchor.Top, 160, 160, 0, 0), UiIcons.Star, () => colourSwitch?.Toggle(), Primary);
+        colourSwitch = colourButton.gameObject.AddComponent<ColourBlindSwitch>();
+        UiBuilder.Label(colours, "Label", UiPlace.At(UiAnchor.Bottom, 220, 60, 0, 0), "COLOURS", 30f, Muted, bold: true);
         return settings;
     }
 

@@ -16,6 +16,9 @@ public sealed class LiquidRenderer : Renderer
     /// <summary>The look: plain liquid, glowing lava, or drifting gas puffs.</summary>
     public LiquidStyle style = LiquidStyle.Liquid;
 
+    /// <summary>The colour-blind pattern of this liquid (0 none), shown while that setting is on.</summary>
+    public int pattern;
+
     /// <summary>Blob radius relative to the particle radius (above 1 merges neighbours).</summary>
     public float blobScale = 2.2f;
 

@@ -42,8 +42,13 @@ public sealed class BucketLook : Look, IMaterialLook
         p.Ellipse(new Vector2(0, hh), new Vector2(hw, 0.16f), dark);
         p.Ring(new Vector2(0, hh), hw - 0.05f, hw + 0.02f, 0, 360, light);
 
-        // The colour's drop on the front.
+        // The colour's drop on the front (its symbol in colour-blind play).
         var d = new Vector2(0, -hh * 0.55f);
+        if (ColourMarks.Enabled && ColourMarks.IndexOf(body) is var mark and >= 0)
+        {
+            ColourMarks.Symbol(p, mark, d, 0.3f);
+            return;
+        }
         p.Circle(d, 0.16f, Color.white.WithAlpha(0.9f));
         p.Circle(d + new Vector2(0, -0.01f), 0.12f, body);
         p.Triangle(d + new Vector2(-0.11f, 0.05f), d + new Vector2(0.11f, 0.05f), d + new Vector2(0, 0.25f), body);

@@ -74,6 +74,9 @@ public sealed class TruckLook : Look, IMaterialLook
         }
         // Headlamp at the front.
         p.Circle(new Vector2(1.22f, -0.15f) * k, 0.07f * k, Lamp);
+        // In colour-blind play the colour it carries shows as its symbol on the side.
+        if (ColourMarks.Enabled && ColourMarks.IndexOf(body) is var mark and >= 0)
+            ColourMarks.Symbol(p, mark, new Vector2(-0.3f, 0.1f) * k, 0.3f * k);
     }
 
     private static void Wheel(IPainter p, Vector2 at, float radius, float rolled)

@@ -56,7 +56,7 @@ public static class LiquidTemplates
             var tag = LiquidColors.Tag(colour);
             var look = LiquidPalette.Of(colour);
             var layer = LiquidColors.Layer(colour);
-            RegisterRenderer(tag, () => layer, look);
+            RegisterRenderer(tag, () => layer, look, ColourMarks.PatternOf(c));
         }
         RegisterRenderer("rescue", () => LiquidColors.Layer(WaterCreator.liquidColor.yellow_water), LiquidPalette.PlainWater);
         RegisterRenderer("water", () => LiquidLayers.PlainWater, LiquidPalette.QuenchWater);
@@ -82,8 +82,10 @@ public static class LiquidTemplates
         for (var c = 0; c < LiquidColors.Count; c++)
         {
             var colour = (WaterCreator.liquidColor)c;
-            var look = rescue && colour == WaterCreator.liquidColor.yellow_water ? LiquidPalette.PlainWater : LiquidPalette.Of(colour);
+            var plain = rescue && colour == WaterCreator.liquidColor.yellow_water;
+            var look = plain ? LiquidPalette.PlainWater : LiquidPalette.Of(colour);
             Add(LiquidColors.Tag(colour), LiquidColors.Layer(colour), look);
+            if (!plain) root.transform.GetChild(root.transform.childCount - 1).GetComponent<LiquidRenderer>()!.pattern = ColourMarks.PatternOf(c);
         }
         Add("lava", LiquidLayers.Lava, LiquidPalette.Lava);
         if (LiquidLayers.Gas >= 0) Add("gas", LiquidLayers.Gas, LiquidPalette.Steam);
@@ -99,11 +101,13 @@ public static class LiquidTemplates
         r.sortingOrder = look.SortingOrder;
     }
 
-    private static void RegisterRenderer(string key, Func<int> layer, LiquidPalette.Look look) =>
+    private static void RegisterRenderer(string key, Func<int> layer, LiquidPalette.Look look, int pattern = 0) =>
         Resources.Register(RendererPrefix + key, new Prefab("Liquid " + key, () =>
         {
             var go = new GameObject("Liquid " + key);
-            Configure(go.AddComponent<LiquidRenderer>(), layer(), look);
+            var r = go.AddComponent<LiquidRenderer>();
+            Configure(r, layer(), look);
+            r.pattern = pattern;
             return go;
         }));
 
