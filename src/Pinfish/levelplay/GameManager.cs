@@ -495,9 +495,37 @@ public class GameManager : Behaviour
         var body = fish.GetComponent<Rigidbody2D>();
         if (body != null) Destroy(body);
         var t = fish.transform;
-        t.TweenMove(t.position + t.right * (distanceToMove * 0.5f), HappySwimLegSeconds).SetEase(Ease.Linear).OnComplete(NextDirection1);
+        (_swimLeft, _swimRight) = SwimRange(t.position, t.right.X >= 0 ? 1f : -1f, distanceToMove);
+        t.TweenMove(t.position with { X = t.right.X >= 0 ? _swimRight : _swimLeft }, HappySwimLegSeconds).SetEase(Ease.Linear).OnComplete(NextDirection1);
         fish.AlphaFish(HappyFishAlpha);
         fish.EnableSecondCollider();
+    }
+
+    private float _swimLeft, _swimRight;
+
+    /// <summary>Fish radius kept clear of the basin's sides on the happy swim, world units.</summary>
+    public const float SwimWallMargin = 0.7f;
+
+    /// <summary>Where the happy fish swims to and fro: <paramref name="distance"/> about where it is,
+    /// kept inside the target zone it floats in (its basin), so it never swims through a wall.</summary>
+    public (float left, float right) SwimRange(Vector3 at, float facing, float distance)
+    {
+        float left = at.X - distance * 0.5f * facing, right = at.X + distance * 0.5f * facing;
+        if (left > right) (left, right) = (right, left);
+        var root = CurrentRoot;
+        var zones = root != null ? root.GetComponentsInChildren<WaterTrigger>() : [];
+        foreach (var zone in zones)
+        {
+            if (zone.GetComponent<BoxCollider2D>() is not { } box) continue;
+            var a = zone.transform.TransformPoint(new Vector3(box.offset - box.size / 2, 0));
+            var b = zone.transform.TransformPoint(new Vector3(box.offset + box.size / 2, 0));
+            float minX = MathF.Min(a.X, b.X), maxX = MathF.Max(a.X, b.X), minY = MathF.Min(a.Y, b.Y), maxY = MathF.Max(a.Y, b.Y);
+            if (at.X < minX || at.X > maxX || at.Y < minY - 1f || at.Y > maxY + 1f) continue;
+            var lo = MathF.Min(minX + SwimWallMargin, at.X);
+            var hi = MathF.Max(maxX - SwimWallMargin, at.X);
+            return (Math.Clamp(left, lo, hi), Math.Clamp(right, lo, hi));
+        }
+        return (left, right);
     }
 
     public void NextDirection1() => SwimLeg(-1f, NextDirection2);
@@ -509,7 +537,9 @@ public class GameManager : Behaviour
         if (fish == null) return;
         var t = fish.transform;
         t.localScale = t.localScale with { X = -t.localScale.X };
-        t.TweenMove(t.position + t.right * (sign * distanceToMove), HappySwimLegSeconds).SetEase(Ease.Linear).OnComplete(next);
+        // Legs alternate between the ends of the range it was given when it became happy.
+        var goRight = (sign > 0) == (t.right.X >= 0);
+        t.TweenMove(t.position with { X = goRight ? _swimRight : _swimLeft }, HappySwimLegSeconds).SetEase(Ease.Linear).OnComplete(next);
     }
 
     public void MakeFishSad()

@@ -99,6 +99,8 @@ public class PipeConnector : Behaviour
                     return;
                 }
                 if (g != null) g.enabled = true;
+                // Drawing the hose is the move its hint teaches: the hint is done.
+                PinFeedback.EndHint();
                 createPath();
                 PlaceGeneratorAtEnd();
             }

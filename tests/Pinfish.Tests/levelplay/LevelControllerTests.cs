@@ -1,6 +1,7 @@
 using System.Numerics;
 using BaseGame;
 using Pinfish.Platform.Input;
+using Pinfish.Platform.Objects;
 using Pinfish.Platform.Physics;
 using Pinfish.Platform.Storage;
 
@@ -134,5 +135,27 @@ public class LevelControllerTests
         f.Host.RunSeconds(boss ? 6.5f : 0.5f);
         Assert.Equal(level, f.Gm.ShownLevel);
         Assert.Equal(background, f.Gm.ShownBackground);
+    }
+
+    /// <summary>The happy fish swims to and fro inside the basin it floats in, never through its walls.</summary>
+    [Fact]
+    public void The_happy_swim_stays_inside_the_fishs_basin()
+    {
+        var f = new GameSceneFixture();
+        f.UntilLevelShown();
+        var zone = new GameObject("zone");
+        zone.transform.SetParent(f.Gm.levelsList[0].transform, false);
+        zone.transform.position = new Vector3(0, -2, 0);
+        zone.AddComponent<BoxCollider2D>().size = new Vector2(3f, 2f);
+        zone.AddComponent<WaterTrigger>();
+        foreach (var (x, facing) in new[] { (-0.8f, 1f), (0f, -1f), (0.9f, 1f) })
+        {
+            var (left, right) = f.Gm.SwimRange(new Vector3(x, -2, 0), facing, GameManager.HappySwimDistance);
+            // Clear of the walls by the margin, or where it already is when it floats closer.
+            Assert.InRange(left, MathF.Min(x, -1.5f + GameManager.SwimWallMargin) - 1e-3f, x);
+            Assert.InRange(right, x, MathF.Max(x, 1.5f - GameManager.SwimWallMargin) + 1e-3f);
+        }
+        // Out of every basin (a pipe level's open water), the swim keeps its full width.
+        Assert.Equal((4f - 1.5f, 4f + 1.5f), f.Gm.SwimRange(new Vector3(4, 3, 0), 1f, GameManager.HappySwimDistance));
     }
 }
