@@ -98,6 +98,12 @@ public partial class AdManager
 
     public int CurrentMenuAdIndex = -1;
 
+    /// <summary>Seconds between the request and the menu advert's appearance.</summary>
+    public float menuAdDelay = 1f;
+
+    /// <summary>The menu advert page is open (waiting or shown); other popups hold back while it is.</summary>
+    public bool IsMenuadloaded;
+
     // Rotation positions.
     public int AdIndexAtRAdsList;
     public int AdIndexAtVideoRAdsList;

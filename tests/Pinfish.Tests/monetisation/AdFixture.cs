@@ -99,6 +99,7 @@ public sealed class AdFixture
         page.gameObject.SetActive(false);
         Ads.MenuAdTextures.Add(new Texture2D(2, 2));
         Ads.CurrentMenuAdIndex = 0;
+        Ads.menuAdDelay = 0f;
         return page;
     }
 }

@@ -121,6 +121,7 @@ public static class GameScenes
         loading.gameObject.SetActive(false);
 
         WelcomePage.Build();
+        CrossPromoPages.Build();
         var splash = setup.PlaySplash ? SplashScreen.Build() : null;
         if (AdManager.instance == null) MakeManagers(setup, loading.gameObject, splash);
         EngagementManagers.Create();
