@@ -17,7 +17,7 @@ shoot --scene Menu --page 4 --frames 150 --data-dir "$career" --screenshot docs/
 shoot --start-up --frames 75 --data-dir "$(fresh)" --screenshot docs/screens/splash.png
 shoot --start-up --frames 260 --data-dir "$(fresh)" --screenshot docs/screens/welcome.png
 # The back key on the menu: the exit popup (xdotool presses Escape in the window).
-window_do() { xvfb-run -a -s "-screen 0 720x1280x24" sh -c "dotnet $game $1 >/dev/null 2>&1 & sleep 4; w=\$(xdotool search --sync --name Pinfish | head -1); xdotool windowfocus --sync \$w; $2; wait"; }
+window_do() { xvfb-run -a -s "-screen 0 720x1280x24" sh -c "dotnet $game $1 >/dev/null 2>&1 & sleep 7; w=\$(xdotool search --sync --name Pinfish | head -1); xdotool windowfocus --sync \$w; $2; wait"; }
 window_do "--scene Menu --frames 420 --data-dir $career --screenshot docs/screens/exit-popup.png" "xdotool key Escape"
 # The chest page after three picks, its way on shown.
 picks="for p in '135 375' '405 510' '270 645'; do xdotool mousemove --window \$w \$p; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.6; done"
