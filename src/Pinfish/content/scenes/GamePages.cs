@@ -212,7 +212,8 @@ public static class GamePages
         ui.textfields[5] = UiBuilder.Label(scores, "Coins", UiPlace.At(UiAnchor.Right, 190, 90, -20, 0), "0", 64f, TextDark, TextAnchor.MiddleLeft, true);
 
         PageBackButton.Guard(BigButton(card, "Retry", UiPlace.At(UiAnchor.Bottom, 560, 170, 0, 250), "RETRY", () => ui.OnlyRetry(false)));
-        var skip = BigButton(card, "Skip", UiPlace.At(UiAnchor.Bottom, 560, 150, 0, 80), "SKIP LEVEL", ui.SkipLevel, Secondary);
+        // Right of the menu button in the bottom-left corner, clear of it.
+        var skip = BigButton(card, "Skip", UiPlace.At(UiAnchor.Bottom, 580, 150, 80, 80), "SKIP LEVEL", ui.SkipLevel, Secondary);
         UiBuilder.Icon(skip, "Video", UiPlace.At(UiAnchor.Left, 80, 80, 24, 0), UiIcons.Video, Color.white).raycastTarget = false;
         skip.gameObject.SetActive(false);
         ui.skipLevel = skip.gameObject;
