@@ -270,6 +270,8 @@ public static class GameScenes
         RoundButton(rt, "Settings", UiPlace.At(UiAnchor.BottomRight, 150, 150, -60, 120), UiIcons.Settings, () => settingsPanel.gameObject.SetActive(true));
         // Quitting asks first: the same popup as the back key on this page.
         RoundButton(rt, "Quit", UiPlace.At(UiAnchor.TopLeft, 130, 130, 40, -50), UiIcons.Close, () => ExitPopHandler.instance?.Open(), Danger);
+        // Above every button of the menu, so its dim covers them all while it is open.
+        settingsPanel.transform.SetAsLastSibling();
         return page;
     }
 
