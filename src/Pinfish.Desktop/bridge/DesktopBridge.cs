@@ -20,15 +20,18 @@ public sealed class DesktopBridge : IDeviceBridge
 
     readonly Func<double> _clock;
     readonly Func<ProcessStartInfo, bool> _start;
+    readonly Action<string> _clipboard;
     double _shakeUntil;
     readonly Random _shakeRandom = new(11);
 
     /// <param name="clock">Real seconds since start (the window's clock).</param>
     /// <param name="startProcess">Starts the opener; tests replace it.</param>
-    public DesktopBridge(Func<double> clock, Func<ProcessStartInfo, bool>? startProcess = null)
+    /// <param name="clipboard">Writes the system clipboard; tests replace it.</param>
+    public DesktopBridge(Func<double> clock, Func<ProcessStartInfo, bool>? startProcess = null, Action<string>? clipboard = null)
     {
         _clock = clock;
         _start = startProcess ?? DefaultStart;
+        _clipboard = clipboard ?? (text => Raylib_cs.Raylib.SetClipboardText(text));
     }
 
     public string PackageName { get; set; } = "com.pinfish.game";
@@ -60,6 +63,12 @@ public sealed class DesktopBridge : IDeviceBridge
             Log.Warn($"refused to open link '{Sanitise(url)}'");
             return false;
         }
+        if (url.StartsWith("market:", StringComparison.OrdinalIgnoreCase))
+        {
+            // A desktop has no store app: the store page is noted, not an error.
+            Log.Info($"store link not opened on the desktop (no store app): {Sanitise(url)}");
+            return false;
+        }
         var psi = OpenerFor(url);
         try
         {
@@ -81,6 +90,8 @@ public sealed class DesktopBridge : IDeviceBridge
         psi.ArgumentList.Add(url);
         return psi;
     }
+
+    public void SetClipboardText(string text) => _clipboard(text);
 
     public void MoveTaskToBack() => QuitRequested = true;
 

@@ -31,7 +31,7 @@ public class LevelSelectionHandler : Behaviour
     public List<Button> lvlButtons = new();
     public RectTransform? levelSlider;
     /// <summary>Store pages of other games, opened by <see cref="AdClick"/>.</summary>
-    public List<string> adLinks = new();
+    public List<string> adLinks = new(Pinfish.Monetisation.BuildSettings.Current.MoreGamesLinks);
 
     protected internal override void Awake() => Instance = this;
 

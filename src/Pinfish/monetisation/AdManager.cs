@@ -213,9 +213,15 @@ public partial class AdManager : Behaviour
     }
 
     /// <summary>Opens the level-complete more-games page.</summary>
-    public virtual void ShowLCMoreGames() { }
+    public virtual void ShowLCMoreGames()
+    {
+        if (MoreGamesHandler.Instance != null) MoreGamesHandler.Instance.Open();
+    }
 
-    public virtual void HideLCMoreGames() { }
+    public virtual void HideLCMoreGames()
+    {
+        if (MoreGamesHandler.Instance != null) MoreGamesHandler.Instance.Close();
+    }
 
     /// <summary>The privacy-policy address (a build setting).</summary>
     public virtual string Privacypolicyurl => BuildSettings.Current.Privacypolicyurl;

@@ -65,6 +65,10 @@ public sealed partial record BuildSettings
     public string Privacypolicyurl { get; set; } = "";
     public string Termofserviceurl { get; set; } = "";
     public IReadOnlyList<string> SocialLinks { get; set; } = [];
+
+    /// <summary>Store pages of the maker's other games: where the in-house advert buttons and the
+    /// level selection's adverts point until the more-games list arrives.</summary>
+    public IReadOnlyList<string> MoreGamesLinks { get; set; } = [];
     public NetworkIds Networks { get; set; } = new();
     public GamesServiceIds GamesServices { get; set; } = new();
     public TransferLimits Transfers { get; set; } = TransferLimits.Default;
@@ -160,6 +164,8 @@ public sealed partial record BuildSettings
             if (!string.IsNullOrEmpty(url) && !LinkPolicy.IsAllowed(url)) yield return $"{name} wants empty or a link the game may open (http, https or market), not '{url}'";
         for (var i = 0; i < SocialLinks.Count; i++)
             if (!LinkPolicy.IsAllowed(SocialLinks[i])) yield return $"SocialLinks[{i}] wants a link the game may open, not '{SocialLinks[i]}'";
+        for (var i = 0; i < MoreGamesLinks.Count; i++)
+            if (!LinkPolicy.IsAllowed(MoreGamesLinks[i])) yield return $"MoreGamesLinks[{i}] wants a link the game may open, not '{MoreGamesLinks[i]}'";
         foreach (var p in Transfers.Problems()) yield return p;
         foreach (var p in (Adverts ?? AdvertSettings.Default).Problems()) yield return p;
     }

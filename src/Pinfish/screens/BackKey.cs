@@ -88,7 +88,8 @@ public static class BackKey
         return gm != null && ui != null && UIHandlerBase.InGameScene && gm.InPlay && ui.PageAt(0) is { activeSelf: true };
     }
 
-    private static bool MenuShown()
+    /// <summary>The menu page is on screen, with the exit popup there to open.</summary>
+    public static bool MenuShown()
     {
         var ui = UIHandlerBase.Instance;
         return ExitPopHandler.instance != null && ui != null && !UIHandlerBase.InGameScene

@@ -92,6 +92,14 @@ public sealed class AdFixture
         Run(1f);
     }
 
+    /// <summary>Taps the middle of <paramref name="c"/> and gives the pages three frames.</summary>
+    public void Tap(Component c)
+    {
+        var ui = Pinfish.Platform.UI.UiSystem.Of(Host.Engine);
+        Host.TapScreen(ui.ScreenPointOf(c.GetComponent<Pinfish.Platform.UI.RectTransform>()!));
+        Host.RunFrames(3);
+    }
+
     /// <summary>A menu-advert page with one picture ready.</summary>
     public MenuAdPageHandler MenuAdPage()
     {

@@ -9,13 +9,6 @@ namespace Pinfish.Tests.Monetisation;
 /// on a headless host.</summary>
 public class CrossPromoTests
 {
-    private static void Tap(AdFixture f, Component c)
-    {
-        var ui = UiSystem.Of(f.Host.Engine);
-        f.Host.TapScreen(ui.ScreenPointOf(c.GetComponent<RectTransform>()!));
-        f.Host.RunFrames(3);
-    }
-
     /// <summary>The scheduler with the built menu-advert page and the given pictures (null: failed).</summary>
     private static (AdFixture f, MenuAdPageHandler page) MenuAd(params bool[] loaded)
     {
@@ -73,7 +66,7 @@ public class CrossPromoTests
         Assert.Equal(1f, page.MenuAdImg.alpha, 3);
         f.Run(1f); // 2.1 s shown: still locked, and the back key cannot close it either
         Assert.False(page.CloseUsable);
-        Tap(f, page.CloseBtn!);
+        f.Tap(page.CloseBtn!);
         Pinfish.Screens.BackKey.Press();
         Assert.True(page.IsShown);
         f.Run(1f);
@@ -91,7 +84,7 @@ public class CrossPromoTests
         f.Ads.menuAdDelay = 0f;
         page.Open(f.Ads.MenuAdTextures[0]!);
         f.Run(0.5f);
-        Tap(f, page.transform.Find("MenuAdImg")!);
+        f.Tap(page.transform.Find("MenuAdImg")!);
         Assert.Equal(["market://details?id=org.pinfish.game0"], f.Bridge.OpenedUrls);
         Assert.False(page.IsShown);
         Assert.Equal(1, f.Ads.CurrentMenuAdIndex); // moved on to the next advert

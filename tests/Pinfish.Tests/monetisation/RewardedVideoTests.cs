@@ -157,7 +157,7 @@ public class RewardedVideoTests
     {
         var f = new AdFixture();
         var calls = new List<(string, string)>();
-        WebViewController.Plugin = (method, arg) => calls.Add((method, arg));
+        WebViewController.Plugin = (method, args) => calls.Add((method, string.Join(",", args)));
         f.Ads.ShareUrl = "https://pinfish.example/share";
         f.Ads.FacebookShare(0);
         Assert.Equal([("FBShare", "https://pinfish.example/share")], calls);

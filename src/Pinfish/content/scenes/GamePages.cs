@@ -287,6 +287,8 @@ public static class GamePages
             ui.LcParticles.Add(sparkle.gameObject);
         }
 
+        CrossPromoPages.InHouseButton(page.GetComponent<RectTransform>()!, "InHouseAd", UiPlace.At(UiAnchor.TopRight, 150, 150, -24, -24), Games.Game2);
+
         // The vehicle popup covers the whole page when the vehicle bar fills.
         ui.TruckPOp = VehicleUnlockPopup.Build(page.GetComponent<RectTransform>()!).gameObject;
         ui.comingSoonPopup = BuildComingSoon(page.GetComponent<RectTransform>()!, ui);

@@ -268,6 +268,8 @@ public static class GameScenes
         confirm.transform.SetAsLastSibling();
         settingsPanel.gameObject.SetActive(false);
         RoundButton(rt, "Settings", UiPlace.At(UiAnchor.BottomRight, 150, 150, -60, 120), UiIcons.Settings, () => settingsPanel.gameObject.SetActive(true));
+        CrossPromoPages.InHouseButton(rt, "InHouseAd", UiPlace.At(UiAnchor.Right, 190, 190, -36, -40), Games.Game1);
+        CrossPromoPages.MoreGamesButton(rt, UiPlace.At(UiAnchor.Left, 170, 170, 46, -40));
         // Quitting asks first: the same popup as the back key on this page.
         RoundButton(rt, "Quit", UiPlace.At(UiAnchor.TopLeft, 130, 130, 40, -50), UiIcons.Close, () => ExitPopHandler.instance?.Open(), Danger);
         // Above every button of the menu, so its dim covers them all while it is open.

@@ -23,6 +23,9 @@ public interface IDeviceBridge
     /// <summary>Shows a short notice for about 2 s.</summary>
     void ShowToast(string message);
 
+    /// <summary>Puts <paramref name="text"/> on the system clipboard.</summary>
+    void SetClipboardText(string text);
+
     /// <summary>The app's package identifier, for store links.</summary>
     string PackageName { get; }
 }

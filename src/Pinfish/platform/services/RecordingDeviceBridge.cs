@@ -7,6 +7,7 @@ public sealed class RecordingDeviceBridge : IDeviceBridge
     public List<string> OpenedUrls { get; } = new();
     public List<string> Toasts { get; } = new();
     public bool QuitRequested { get; private set; }
+    public string? Clipboard { get; private set; }
 
     public string PackageName { get; set; } = "com.pinfish.game";
 
@@ -24,4 +25,6 @@ public sealed class RecordingDeviceBridge : IDeviceBridge
     public void Finish() => QuitRequested = true;
 
     public void ShowToast(string message) => Toasts.Add(message);
+
+    public void SetClipboardText(string text) => Clipboard = text;
 }
