@@ -207,6 +207,7 @@ public static class GameScenes
             // the menu and the level selection on top of each other.
             GamePages.PopIn(page, first).needTweenOut = false;
         }
+        DailyRewardPopup.Build();
         ExitPopup.Build();
     }
 
