@@ -208,6 +208,8 @@ public static class GameScenes
             GamePages.PopIn(page, first).needTweenOut = false;
         }
         DailyRewardPopup.Build();
+        EngagementPopups.BuildRating();
+        EngagementPopups.BuildSharing();
         ExitPopup.Build();
     }
 
@@ -257,13 +259,14 @@ public static class GameScenes
 
         var settingsPanel = UiBuilder.Node(rt, "SettingsPopup", UiPlace.Fill());
         UiBuilder.Image(settingsPanel, "Dim", UiPlace.Fill(), Dim);
-        var card = Card(settingsPanel, "Panel", 900, 1080, "SETTINGS", Secondary);
+        var card = Card(settingsPanel, "Panel", 900, 1260, "SETTINGS", Secondary);
         var row = UiBuilder.Node(card, "Switches", UiPlace.At(UiAnchor.Top, 800, 240, 0, -150));
         var settings = GamePages.SettingsSwitches(row, ui);
         BigButton(card, "Privacy", UiPlace.At(UiAnchor.Top, 360, 120, -195, -440), "PRIVACY", settings.Privacypolicyclicked, Color.FromHex("#5b6b8c"));
         BigButton(card, "Terms", UiPlace.At(UiAnchor.Top, 360, 120, 195, -440), "TERMS", settings.Termsclicked, Color.FromHex("#5b6b8c"));
         var confirm = ResetConfirmation(settingsPanel, levels.Count);
         BigButton(card, "Reset", UiPlace.At(UiAnchor.Top, 560, 130, 0, -610), "RESET PROGRESS", () => confirm.SetActive(true), Danger);
+        BigButton(card, "RateBtn", UiPlace.At(UiAnchor.Top, 560, 130, 0, -780), "RATE US", () => { }, Gold).gameObject.AddComponent<RateBtnHandler>();
         PageBackButton.Guard(BackKeyButton.Mark(BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 420, 150, 0, 60), "OK", () => settingsPanel.gameObject.SetActive(false)),
             BackKeyButton.PopupLayer));
         confirm.transform.SetAsLastSibling();
@@ -395,6 +398,8 @@ public static class GameScenes
 
         GamePages.Build(canvas, ui, gm, help, levels.Hint, levels.TimeLimit);
         ui.bossIntroObj = BossIntroStage.Build();
+        EngagementPopups.BuildRating();
+        EngagementPopups.BuildSharing();
     }
 
     private static GameObject KeyTemplate(Canvas canvas)
