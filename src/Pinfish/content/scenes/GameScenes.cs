@@ -259,14 +259,16 @@ public static class GameScenes
 
         var settingsPanel = UiBuilder.Node(rt, "SettingsPopup", UiPlace.Fill());
         UiBuilder.Image(settingsPanel, "Dim", UiPlace.Fill(), Dim);
-        var card = Card(settingsPanel, "Panel", 900, 1260, "SETTINGS", Secondary);
+        var card = Card(settingsPanel, "Panel", 900, 1420, "SETTINGS", Secondary);
         var row = UiBuilder.Node(card, "Switches", UiPlace.At(UiAnchor.Top, 800, 240, 0, -150));
         var settings = GamePages.SettingsSwitches(row, ui);
         BigButton(card, "Privacy", UiPlace.At(UiAnchor.Top, 360, 120, -195, -440), "PRIVACY", settings.Privacypolicyclicked, Color.FromHex("#5b6b8c"));
         BigButton(card, "Terms", UiPlace.At(UiAnchor.Top, 360, 120, 195, -440), "TERMS", settings.Termsclicked, Color.FromHex("#5b6b8c"));
         var confirm = ResetConfirmation(settingsPanel, levels.Count);
         BigButton(card, "Reset", UiPlace.At(UiAnchor.Top, 560, 130, 0, -610), "RESET PROGRESS", () => confirm.SetActive(true), Danger);
-        BigButton(card, "RateBtn", UiPlace.At(UiAnchor.Top, 560, 130, 0, -780), "RATE US", () => { }, Gold).gameObject.AddComponent<RateBtnHandler>();
+        BigButton(card, "RateBtn", UiPlace.At(UiAnchor.Top, 360, 130, -195, -780), "RATE US", () => { }, Gold).gameObject.AddComponent<RateBtnHandler>();
+        BigButton(card, "ShareBtn", UiPlace.At(UiAnchor.Top, 360, 130, 195, -780), "SHARE", () => { }, Secondary).gameObject.AddComponent<FBShareHandler>();
+        SocialButtons(card, UiPlace.At(UiAnchor.Top, 720, 130, 0, -950));
         PageBackButton.Guard(BackKeyButton.Mark(BigButton(card, "Close", UiPlace.At(UiAnchor.Bottom, 420, 150, 0, 60), "OK", () => settingsPanel.gameObject.SetActive(false)),
             BackKeyButton.PopupLayer));
         confirm.transform.SetAsLastSibling();
@@ -279,6 +281,29 @@ public static class GameScenes
         // Above every button of the menu, so its dim covers them all while it is open.
         settingsPanel.transform.SetAsLastSibling();
         return page;
+    }
+
+    /// <summary>Coins for opening each of the maker's social pages once.</summary>
+    public const int SocialRewardCoins = 50;
+
+    /// <summary>The rotating button to the maker's social pages, one page at a time, with its coins.</summary>
+    private static void SocialButtons(Component parent, UiPlace place)
+    {
+        var node = UiBuilder.Node(parent, "SocialBtns", place);
+        var social = node.gameObject.AddComponent<SocialBtnsController>();
+        (GameObject, Text) Make(string name, string label, Color color, Action click)
+        {
+            var b = BigButton(node, name, UiPlace.Fill(), label, click, color);
+            var pill = Pill(b, "Reward", UiPlace.At(UiAnchor.Right, 200, 96, -20, 0));
+            Coin(pill, "CoinIcon", UiPlace.At(UiAnchor.Left, 76, 76, 10, 0));
+            var coins = UiBuilder.Label(pill, "Coins", UiPlace.Fill(90, 0, 8, 0), "", 48f, Color.white, TextAnchor.MiddleLeft, bold: true);
+            return (b.gameObject, coins);
+        }
+        (social.FacebookBtn, social.FBCoinsTxt) = Make("FacebookBtn", "OUR PAGE", Color.FromHex("#3b5bdb"), social.FacebookBtnClick);
+        (social.YoutubeBtn, social.YoutubeCoinsTxt) = Make("YoutubeBtn", "OUR VIDEOS", Danger, social.YoutubeBtnClick);
+        (social.TwitterBtn, social.TwitterCoinsTxt) = Make("TwitterBtn", "OUR NEWS", Color.FromHex("#1d9bf0"), social.TwitterBtnClick);
+        (social.InstagramBtn, social.InstagramCoinsTxt) = Make("InstagramBtn", "OUR PICTURES", Color.FromHex("#c13584"), social.InstagramBtnClick);
+        social.FBRewardCoins = social.YoutubeRewardCoins = social.TwitterRewardCoins = social.InstagramRewardCoins = SocialRewardCoins;
     }
 
     private static GameObject LevelSelectionPage(Canvas canvas, UIHandlerBase ui, IGameLevels levels)
