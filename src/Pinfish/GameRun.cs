@@ -119,6 +119,7 @@ public sealed class GameRun
         if (!_leftStartUp && SceneManager.GetActiveScene().buildIndex == AdManager.MenuSceneIndex) LeaveStartUp();
         if (Player is not null) WatchPlay();
         if (Options.Advert is { } advert) AdvertPreview.Step(advert, FramesRun);
+        if (Options.Popup is { } popup) PopupPreview.Step(popup, FramesRun);
         if (FrameLimit is { } n && FramesRun >= n) Finished = true;
     }
 

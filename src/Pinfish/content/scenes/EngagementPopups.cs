@@ -38,7 +38,7 @@ public static class EngagementPopups
         }
         handler.RateBtn = BigButton(panel, "RateBtn", UiPlace.At(UiAnchor.Bottom, 480, 160, 0, 70), "RATE", handler.RateClick, Gold).gameObject;
         handler.ThankYouBtn = BigButton(panel, "ThankYouBtn", UiPlace.At(UiAnchor.Bottom, 480, 160, 0, 70), "THANKS", handler.ThankYouClick, Primary).gameObject;
-        var close = RoundButton(panel, "CloseBtn", UiPlace.At(UiAnchor.TopRight, 120, 120, 30, 30), UiIcons.Close, handler.Close, Danger);
+        var close = RoundButton(panel, "CloseBtn", UiPlace.At(UiAnchor.TopRight, 110, 110, -30, -140), UiIcons.Close, handler.Close, Danger);
         BackKeyButton.Mark(close, BackKeyButton.PopupLayer);
         TitleRibbon(panel, "RATE US", 960f, Secondary);
         handler.PopUp = window.transform;
@@ -58,7 +58,7 @@ public static class EngagementPopups
         FishPicture.Build(stage, "Fish", 1, UiPlace.Center(300, 300), happy: true);
         handler.Desc = UiBuilder.Label(panel, "Desc", UiPlace.At(UiAnchor.Top, 820, 150, 0, -470), ShareText, 50f, TextDark, bold: true);
         BigButton(panel, "ShareBtn", UiPlace.At(UiAnchor.Bottom, 520, 170, 0, 80), "SHARE", handler.ShareClick, Secondary);
-        var close = RoundButton(panel, "CloseBtn", UiPlace.At(UiAnchor.TopRight, 120, 120, 30, 30), UiIcons.Close, handler.Close, Danger);
+        var close = RoundButton(panel, "CloseBtn", UiPlace.At(UiAnchor.TopRight, 110, 110, -30, -140), UiIcons.Close, handler.Close, Danger);
         BackKeyButton.Mark(close, BackKeyButton.PopupLayer);
         TitleRibbon(panel, "SHARE", 960f, RewardRibbon);
         handler.PopUp = window.transform;

@@ -15,6 +15,9 @@ public sealed class LaunchOptions
     /// <summary>An advert of the local network to show over the first page ("interstitial" or "rewarded").</summary>
     public string? Advert { get; set; }
 
+    /// <summary>A popup of the menu to open over it ("daily", "rate", "share", "exit").</summary>
+    public string? Popup { get; set; }
+
     /// <summary>1-based level to start at.</summary>
     public int? Level { get; set; }
 
