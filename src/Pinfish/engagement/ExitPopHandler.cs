@@ -10,7 +10,8 @@ using Pinfish.Platform.Tweening;
 /// The exit confirmation of the menu: "Leaving already?" with yes and no. The back key on the menu
 /// page opens it and closes it again (see <see cref="Pinfish.Screens.BackKey"/>); so does the
 /// menu's quit button. Yes ends the game with the stored settings written out first; no closes it.
-/// This is the offline form: the forms that hand the key to a web view come with those views.
+/// With a network (or a cross-promotion view on the screen) and an exit link configured, the back
+/// key goes to the cross-promotion's exit view first; where no such view takes it, this popup answers.
 /// </summary>
 public class ExitPopHandler : Behaviour
 {
@@ -39,6 +40,17 @@ public class ExitPopHandler : Behaviour
     protected internal override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>The back key on the menu page: to the cross-promotion's exit view when it is due and
+    /// takes it; otherwise this popup closes when open and opens when closed.</summary>
+    public void BackKeyPressed()
+    {
+        var web = WebViewController.instance;
+        var online = AdManager.isWifi_OR_Data_Availble() || web is { IsShowingView: true };
+        if (online && !isNativeExtiOpened && AdManager.instance is { ExitLink: { Length: > 0 } } && web != null && web.HandleBackKey()) return;
+        if (isNativeExtiOpened) NoClick();
+        else Open();
     }
 
     /// <summary>Opens the popup (what the back key does on the menu page when it is closed).</summary>

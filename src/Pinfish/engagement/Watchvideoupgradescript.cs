@@ -1,10 +1,15 @@
+using System.Numerics;
 using Pinfish.Platform.Objects;
+using Pinfish.Platform.Storage;
+using Pinfish.Platform.Timing;
+using Pinfish.Platform.Tweening;
 
 #pragma warning disable IDE1006 // names are fixed by the game's vocabulary
 
-/// <summary>The watch-a-video-for-a-character popup, as the scheduler reaches it: its single
-/// instance and its open request, which answers whether it opened. When it closes it tells the
-/// scheduler (<see cref="AdManager.UpgradeUnlockPopupCheckDone"/>).</summary>
+/// <summary>The watch-a-video-for-an-upgrade popup. Its open request answers false and shows
+/// nothing, so the scheduler's level-complete step goes on at once; the rest (its variants, the
+/// claim buttons that pop in every 3 s of popup time, the video) is kept for the popup's return.
+/// When it closes it tells the scheduler (<see cref="AdManager.UpgradeUnlockPopupCheckDone"/>).</summary>
 public class Watchvideoupgradescript : Behaviour
 {
     public enum Watchvideopopuptype
@@ -14,30 +19,66 @@ public class Watchvideoupgradescript : Behaviour
         Levelcompeltebased = 2,
     }
 
+    public const string PopupKey = "Watchvideoupgradepopup";
+    public const float RevealSeconds = 3f, GrowSeconds = 0.4f;
+
     public static Watchvideoupgradescript? Obj;
 
+    public List<GameObject> Rewardpopuptypes = new();
+    public List<GameObject> Allclaimsbuttons = new();
+    public int Popuptype;
     public bool Popupopened;
+    public float timervalue;
 
-    protected internal override void Awake() => Obj = this;
+    protected internal override void Awake()
+    {
+        Obj = this;
+        Popuptype = PlayerPrefs.GetInt(PopupKey, 0);
+        if (Popuptype < 0 || Popuptype >= Rewardpopuptypes.Count) Popuptype = 0;
+        foreach (var v in Rewardpopuptypes) v.SetActive(false);
+        gameObject.SetActive(false);
+    }
 
     protected internal override void OnDestroy()
     {
         if (ReferenceEquals(Obj, this)) Obj = null;
     }
 
-    /// <summary>Opens the popup as <paramref name="type"/>; returns whether it opened.</summary>
-    public virtual bool Open(Watchvideopopuptype type)
+    protected internal override void OnEnable() => Popupopened = true;
+
+    protected internal override void OnDisable() => Popupopened = false;
+
+    /// <summary>Answers whether the popup opened as <paramref name="temp"/>: it never does.</summary>
+    public virtual bool Open(Watchvideopopuptype temp) => false;
+
+    protected internal override void LateUpdate()
     {
-        gameObject.SetActive(true);
-        Popupopened = true;
-        return true;
+        if (AdManager.instance is { IsMenuadloaded: true }) return;
+        timervalue += Time.deltaTime;
+        if (timervalue < RevealSeconds) return;
+        timervalue = 0f;
+        foreach (var b in Allclaimsbuttons)
+        {
+            if (b.activeSelf) continue;
+            b.SetActive(true);
+            b.transform.localScale = Vector3.Zero;
+            b.transform.TweenScale(Vector3.One, GrowSeconds).SetEase(Ease.Spring);
+        }
     }
 
-    public virtual void Close()
+    public void Closebuttonfunction()
     {
         gameObject.SetActive(false);
-        Popupopened = false;
         if (AdManager.instance != null) AdManager.instance.UpgradeUnlockPopupCheckDone();
+    }
+
+    public void WatchvideoUpgradebuttonfunction()
+    {
+        if (AdManager.instance == null) return;
+        AdManager.instance.ShowRewardVideoWithCallback(watched =>
+        {
+            if (watched) Closebuttonfunction();
+        });
     }
 
     internal static void ResetRunState() => Obj = null;

@@ -25,6 +25,9 @@ public partial class AdManager
     public RewardType VideoRewardType = RewardType.Coins;
     public int WelcomeGiftReward;
 
+    /// <summary>Coins of the coin-claim notice's further video.</summary>
+    public int RewardToWatchAnotherVideo = 100;
+
     public const float SocialRewardDelay = 2f;
 
     /// <summary>Whether a rewarded video is on the screen (further requests are refused).</summary>

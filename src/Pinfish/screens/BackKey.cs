@@ -65,7 +65,7 @@ public static class BackKey
         yield return new Row(ExitPopupRow, () => ExitPopHandler.instance is { isNativeExtiOpened: true }, () => ExitPopHandler.instance!.NoClick());
         yield return new Row(BackButtonRow, () => TopBackButton() != null, () => TopBackButton()!.Press());
         yield return new Row(PauseRow, LevelInPlay, () => UIHandlerBase.Instance!.PauseGame());
-        yield return new Row(MenuRow, MenuShown, () => ExitPopHandler.instance!.Open());
+        yield return new Row(MenuRow, MenuShown, () => ExitPopHandler.instance!.BackKeyPressed());
     }
 
     /// <summary>The back button that a press goes to: on screen, of the highest layer, and of

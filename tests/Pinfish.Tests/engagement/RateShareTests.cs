@@ -3,6 +3,7 @@ using Pinfish.Monetisation;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Storage;
 using Pinfish.Platform.UI;
+using Pinfish.Platform.Services;
 using Pinfish.Tests.Monetisation;
 
 namespace Pinfish.Tests.Engagement;
@@ -121,5 +122,59 @@ public class RateShareTests
         f.Run(0.2f);
         Assert.Equal(coins, StoreManager.GetCoins());
         Assert.False(f.Ads.CheckAndDisplayPopUp(5));
+    }
+}
+
+/// <summary>The coin-claim notice's further video, and the back key on the menu with and without
+/// the cross-promotion's exit view.</summary>
+public class CoinClaimAndExitTests
+{
+    [Theory]
+    [InlineData(1.0, 100, 2)]
+    [InlineData(0.0, 0, 0)]
+    public void The_further_video_pays_its_coins_without_a_further_notice(double fill, int coins, int toasts)
+    {
+        var f = new AdFixture(fillA: fill);
+        f.Ads.RotationVideoAdsList = [2];
+        var popup = new GameObject("CoinsClaim").AddComponent<CoinsClaimPopHandler>();
+        f.LoadRewardedVideos();
+        var before = CoinsClaimPopHandler.Opened;
+        popup.WatchVideoClick();
+        if (fill > 0) f.WatchAndClose(AdvertSettings.Default.RewardedSeconds);
+        Assert.Equal(coins, StoreManager.GetCoins());
+        Assert.Equal(before, CoinsClaimPopHandler.Opened);
+        Assert.Equal(toasts, f.Bridge.Toasts.Count(t => t.EndsWith("oins added successfully", StringComparison.Ordinal)));
+        Assert.Equal(fill == 0, popup.gameObject.activeSelf);
+    }
+
+    private sealed class ExitView : WebViewController
+    {
+        public int Taken;
+
+        public override bool HandleBackKey()
+        {
+            Taken++;
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, "https://pinfish.example/exit", true, 2, false)]
+    [InlineData(false, "https://pinfish.example/exit", true, 0, true)]
+    [InlineData(true, "", true, 0, true)]
+    [InlineData(true, "https://pinfish.example/exit", false, 0, true)]
+    public void The_back_key_goes_to_the_exit_view_when_due_and_otherwise_toggles_the_popup(bool online, string exitLink, bool view, int taken, bool toggles)
+    {
+        var f = new AdFixture();
+        NetworkReachability.Override = () => online;
+        f.Ads.ExitLink = exitLink;
+        var web = view ? new GameObject("WebView").AddComponent<ExitView>() : null;
+        var exit = Pinfish.Content.Scenes.ExitPopup.Build();
+        exit.BackKeyPressed();
+        Assert.Equal(toggles, exit.isNativeExtiOpened);
+        exit.BackKeyPressed();
+        Assert.False(exit.isNativeExtiOpened);
+        Assert.False(exit.ExitInNoNet!.activeSelf);
+        Assert.Equal(taken, web?.Taken ?? 0);
     }
 }

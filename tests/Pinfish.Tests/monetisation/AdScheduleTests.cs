@@ -215,20 +215,19 @@ public class AdScheduleTests
     }
 
     [Fact]
-    public void The_character_check_of_a_level_without_the_offer_goes_on_at_once()
+    public void The_character_check_goes_on_at_once_with_or_without_the_offer_as_the_popup_never_opens()
     {
         var f = new AdFixture();
         f.Ads.Watchvideoupgradelevelcomplete = [4];
         var popup = new Pinfish.Platform.Objects.GameObject("Upgrade").AddComponent<Watchvideoupgradescript>();
-        popup.gameObject.SetActive(false);
         var runs = 0;
         f.Ads.CheckUpgradeUnlockPopup(3, () => runs++);
         Assert.Equal(1, runs);
         f.Ads.CheckUpgradeUnlockPopup(4, () => runs++);
-        Assert.Equal(1, runs);
-        Assert.True(popup.Popupopened);
-        popup.Close();
         Assert.Equal(2, runs);
+        Assert.False(popup.gameObject.activeSelf);
+        Assert.False(popup.Popupopened);
+        Assert.Null(f.Ads.UpgradeSuccessEvent);
     }
 
     [Theory]

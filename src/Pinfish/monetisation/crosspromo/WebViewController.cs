@@ -74,6 +74,19 @@ public partial class WebViewController : Behaviour
     /// <summary>A short notice through the plug-in.</summary>
     public virtual void ShowToastMsg(string msg) => CallPlugin("ShowToastMessage", msg);
 
+    /// <summary>Whether a cross-promotion view (the more-games or the exit view) is on the screen.</summary>
+    public virtual bool IsShowingView => showWebView || showExitView;
+
+    /// <summary>Hands the back key to the cross-promotion's views (<see cref="BackPressedAction"/>);
+    /// false when there is no plug-in to show them (as on the desktop), so that the game's own exit
+    /// popup answers instead.</summary>
+    public virtual bool HandleBackKey()
+    {
+        if (Plugin is null) return false;
+        BackPressedAction();
+        return true;
+    }
+
     /// <summary>Opens the plug-in's more-games web view.</summary>
     public virtual void ShowMoreGames()
     {
