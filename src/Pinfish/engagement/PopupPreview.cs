@@ -11,6 +11,8 @@ public static class PopupPreview
 
     private static bool _opened;
 
+    internal static void ResetRunState() => _opened = false;
+
     public static void Step(string kind, int frame)
     {
         if (frame < OpenAt) _opened = false;

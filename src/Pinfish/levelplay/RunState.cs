@@ -54,6 +54,8 @@ public static class RunState
         CoinsClaimPopHandler.ResetRunState();
         Watchvideoupgradescript.ResetRunState();
         Dailyrewardscript.ResetRunState();
+        SocialBtnsController.ResetRunState();
+        PopupPreview.ResetRunState();
         MenuAdPageHandler.ResetRunState();
         MoreGamesHandler.ResetRunState();
         WebViewController.ResetRunState();

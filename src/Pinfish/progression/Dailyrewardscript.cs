@@ -41,7 +41,9 @@ public class Dailyrewardscript : Behaviour
     public static Dailyrewardscript? Obj;
 
     /// <summary>Today's local date; tests move it.</summary>
-    public static Func<DateTime> Today = () => DateTime.Today;
+    public static Func<DateTime> Today = LocalToday;
+
+    private static DateTime LocalToday() => DateTime.Today;
 
     public List<GameObject> Rewardpopuptypes = new();
     public List<GameObject> Allclaimsbuttons = new();
@@ -160,5 +162,9 @@ public class Dailyrewardscript : Behaviour
         StoreManager.AddCoins(g.Coins * multiplier, true);
     }
 
-    internal static void ResetRunState() => Obj = null;
+    internal static void ResetRunState()
+    {
+        Obj = null;
+        Today = LocalToday;
+    }
 }
