@@ -12,4 +12,5 @@ shoot --scene Menu --popup daily --frames 330 --data-dir "$(mktemp -d)" --screen
 shoot --scene Menu --popup rate --frames 120 --data-dir "$(mktemp -d)" --screenshot docs/screens/rate-popup.png
 shoot --scene Menu --popup share --frames 270 --data-dir "$(mktemp -d)" --screenshot docs/screens/share-popup.png
 shoot --scene Menu --popup exit --frames 150 --data-dir "$(mktemp -d)" --screenshot docs/screens/exit-popup.png
+shoot --scene Menu --popup settings --frames 120 --data-dir "$(mktemp -d)" --screenshot docs/screens/settings-social.png
 echo "screenshots written to docs/screens"

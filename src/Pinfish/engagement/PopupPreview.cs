@@ -33,6 +33,9 @@ public static class PopupPreview
             case "exit" when ExitPopHandler.instance is { } exit:
                 exit.Open();
                 break;
+            case "settings" when UIHandlerBase.Instance?.PageAt(0)?.transform.Find("SettingsPopup") is { } settings:
+                settings.gameObject.SetActive(true);
+                break;
             default:
                 return;
         }

@@ -294,6 +294,8 @@ public static class GameScenes
         (GameObject, Text) Make(string name, string label, Color color, Action click)
         {
             var b = BigButton(node, name, UiPlace.Fill(), label, click, color);
+            // The label keeps clear of the coins on the right.
+            UiPlace.Fill(20, 0, 230, 0).ApplyTo(b.transform.Find("Text")!.GetComponent<RectTransform>()!);
             var pill = Pill(b, "Reward", UiPlace.At(UiAnchor.Right, 200, 96, -20, 0));
             Coin(pill, "CoinIcon", UiPlace.At(UiAnchor.Left, 76, 76, 10, 0));
             var coins = UiBuilder.Label(pill, "Coins", UiPlace.Fill(90, 0, 8, 0), "", 48f, Color.white, TextAnchor.MiddleLeft, bold: true);

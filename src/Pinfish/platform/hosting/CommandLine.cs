@@ -76,7 +76,7 @@ public static class CommandLine
         new("--scene", "NAME", "open scene NAME (Menu, SetLevel, Maingame_qel …) right after start-up", (o, v) => o.Scene = NonEmpty("--scene", v)),
         new("--page", "N", "the first page to show: 0 menu or HUD, 1 failed, 2 complete, 4 level selection …", (o, v) => o.Page = IntInRange("--page", v, 0, 6)),
         new("--advert", "KIND", "show an advert of the local network A over the first page: interstitial or rewarded (screenshots of the advert screen)", (o, v) => o.Advert = OneOf("--advert", v, "interstitial", "rewarded")),
-        new("--popup", "KIND", "open a popup over the menu 1 s in: daily, rate, share or exit (the rating popup with four stars chosen; screenshots of the popups)", (o, v) => o.Popup = OneOf("--popup", v, "daily", "rate", "share", "exit")),
+        new("--popup", "KIND", "open a popup over the menu 1 s in: daily, rate, share, exit or settings (the rating popup with four stars chosen; screenshots of the popups)", (o, v) => o.Popup = OneOf("--popup", v, "daily", "rate", "share", "exit", "settings")),
         new("--test-keys", null, "testing only: the space key completes the running level at once (stored and paid as a win)", (o, _) => o.TestKeys = true),
         new("--start-up", null, "play start-up as a player's run does (the splash, the welcome page of a first run) also with --headless, --frames, --level …", (o, _) => o.StartUp = true),
         new("--demo", null, "open the demonstration scene instead of the game", (o, _) => o.Demo = true) { Selects = RunModes.Demo },
