@@ -17,7 +17,6 @@ public class ExitPopHandler : Behaviour
 {
     /// <summary>Seconds the buttons wait before they grow in, and the seconds they take.</summary>
     public const float YesDelaySeconds = 0.4f, NoDelaySeconds = 0.5f, GrowSeconds = 0.5f;
-    public const float PopFromY = 1000f, PopSeconds = 0.4f;
 
     public static ExitPopHandler? instance;
 
@@ -57,23 +56,10 @@ public class ExitPopHandler : Behaviour
     public void Open()
     {
         if (ExitInNoNet != null) ExitInNoNet.SetActive(true);
-        foreach (var t in new[] { PopUp, YesBtn, NoBtn })
-            if (t != null) Tweens.KillTweensOf(t);
-        if (PopUp != null)
-        {
-            PopUp.localPosition = Vector3.Zero;
-            PopUp.TweenLocalMoveY(PopFromY, PopSeconds).From().SetEase(Ease.Spring);
-        }
-        Grow(YesBtn, YesDelaySeconds);
-        Grow(NoBtn, NoDelaySeconds);
+        if (PopUp != null) PopupMotion.PopIn(PopUp);
+        if (YesBtn != null) PopupMotion.Grow(YesBtn, GrowSeconds, YesDelaySeconds);
+        if (NoBtn != null) PopupMotion.Grow(NoBtn, GrowSeconds, NoDelaySeconds);
         isNativeExtiOpened = true;
-    }
-
-    private static void Grow(Transform? button, float delay)
-    {
-        if (button == null) return;
-        button.localScale = Vector3.Zero;
-        button.TweenScale(Vector3.One, GrowSeconds).SetDelay(delay).SetEase(Ease.Spring);
     }
 
     /// <summary>Yes: the settings are written out, then the game ends.</summary>

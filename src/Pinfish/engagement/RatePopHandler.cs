@@ -1,8 +1,6 @@
-using System.Numerics;
 using Pinfish.Monetisation;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Storage;
-using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
 using Pinfish.Screens;
 
@@ -19,7 +17,6 @@ public class RatePopHandler : Behaviour
 {
     public delegate void RateSuccessCheck();
 
-    public const float PopFromY = 1000f, PopSeconds = 0.4f;
     public const float RewardDelaySeconds = 2f;
 
     public static RatePopHandler? instance;
@@ -53,12 +50,7 @@ public class RatePopHandler : Behaviour
     public virtual void Open()
     {
         gameObject.SetActive(true);
-        if (PopUp != null)
-        {
-            Tweens.KillTweensOf(PopUp);
-            PopUp.localPosition = Vector3.Zero;
-            PopUp.TweenLocalMoveY(PopFromY, PopSeconds).From().SetEase(Ease.Spring);
-        }
+        if (PopUp != null) PopupMotion.PopIn(PopUp);
         foreach (var s in FillStars) s.SetActive(false);
         RateBtn?.SetActive(false);
         ThankYouBtn?.SetActive(false);

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Storage;
-using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
 
 #pragma warning disable IDE1006 // names are fixed by the game's vocabulary
@@ -13,7 +11,6 @@ using Pinfish.Platform.UI;
 /// </summary>
 public class SharePopHandler : Behaviour
 {
-    public const float PopFromY = 1000f, PopSeconds = 0.4f;
     public const float CloseDelaySeconds = 2.5f, CloseGrowSeconds = 0.5f, RewardDelaySeconds = 2f;
 
     public static SharePopHandler? instance;
@@ -38,19 +35,9 @@ public class SharePopHandler : Behaviour
     public virtual void Open()
     {
         gameObject.SetActive(true);
-        if (PopUp != null)
-        {
-            Tweens.KillTweensOf(PopUp);
-            PopUp.localPosition = Vector3.Zero;
-            PopUp.TweenLocalMoveY(PopFromY, PopSeconds).From().SetEase(Ease.Spring);
-        }
+        if (PopUp != null) PopupMotion.PopIn(PopUp);
         if (Desc != null && AdManager.instance is { ShareDesc: { Length: > 0 } text }) Desc.text = text;
-        if (CloseBtn != null)
-        {
-            Tweens.KillTweensOf(CloseBtn);
-            CloseBtn.localScale = Vector3.Zero;
-            CloseBtn.TweenScale(Vector3.One, CloseGrowSeconds).SetDelay(CloseDelaySeconds).SetEase(Ease.Spring);
-        }
+        if (CloseBtn != null) PopupMotion.Grow(CloseBtn, CloseGrowSeconds, CloseDelaySeconds);
     }
 
     public void ShareClick()

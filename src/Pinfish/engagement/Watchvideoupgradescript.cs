@@ -1,8 +1,5 @@
-using System.Numerics;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Storage;
-using Pinfish.Platform.Timing;
-using Pinfish.Platform.Tweening;
 
 #pragma warning disable IDE1006 // names are fixed by the game's vocabulary
 
@@ -20,7 +17,6 @@ public class Watchvideoupgradescript : Behaviour
     }
 
     public const string PopupKey = "Watchvideoupgradepopup";
-    public const float RevealSeconds = 3f, GrowSeconds = 0.4f;
 
     public static Watchvideoupgradescript? Obj;
 
@@ -51,20 +47,7 @@ public class Watchvideoupgradescript : Behaviour
     /// <summary>Answers whether the popup opened as <paramref name="temp"/>: it never does.</summary>
     public virtual bool Open(Watchvideopopuptype temp) => false;
 
-    protected internal override void LateUpdate()
-    {
-        if (AdManager.instance is { IsMenuadloaded: true }) return;
-        timervalue += Time.deltaTime;
-        if (timervalue < RevealSeconds) return;
-        timervalue = 0f;
-        foreach (var b in Allclaimsbuttons)
-        {
-            if (b.activeSelf) continue;
-            b.SetActive(true);
-            b.transform.localScale = Vector3.Zero;
-            b.transform.TweenScale(Vector3.One, GrowSeconds).SetEase(Ease.Spring);
-        }
-    }
+    protected internal override void LateUpdate() => PopupMotion.TickClaimButtons(ref timervalue, Allclaimsbuttons);
 
     public void Closebuttonfunction()
     {

@@ -1,9 +1,6 @@
-using System.Numerics;
 using BaseGame;
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Storage;
-using Pinfish.Platform.Timing;
-using Pinfish.Platform.Tweening;
 using Pinfish.Platform.UI;
 
 #pragma warning disable IDE1006 // names are fixed by the game's vocabulary
@@ -35,7 +32,6 @@ public class Dailyrewardscript : Behaviour
     /// <summary>The local day ("yyyy-MM-dd") on which the last daily gift was paid.</summary>
     public const string GiftDayKey = "DailyGiftDay";
     public const int FromLevel = 11;
-    public const float RevealSeconds = 3f, PopFromY = 1000f, PopSeconds = 0.4f, GrowSeconds = 0.4f;
     public const string ComeBackText = "Come back tomorrow for a new gift!";
 
     public static Dailyrewardscript? Obj;
@@ -99,9 +95,7 @@ public class Dailyrewardscript : Behaviour
         foreach (var v in Rewardpopuptypes) v.SetActive(false);
         var variant = Rewardpopuptypes[ShownVariant];
         variant.SetActive(true);
-        Tweens.KillTweensOf(variant.transform);
-        variant.transform.localPosition = Vector3.Zero;
-        variant.transform.TweenLocalMoveY(PopFromY, PopSeconds).From().SetEase(Ease.Spring);
+        PopupMotion.PopIn(variant.transform);
         foreach (var b in Allclaimsbuttons) b.SetActive(false);
         FillLabels();
         Popuptype = (Popuptype + 1) % Rewardpopuptypes.Count;
@@ -120,20 +114,7 @@ public class Dailyrewardscript : Behaviour
         if (g.VideoBtn != null) g.VideoBtn.interactable = due;
     }
 
-    protected internal override void LateUpdate()
-    {
-        if (AdManager.instance is { IsMenuadloaded: true }) return;
-        timervalue += Time.deltaTime;
-        if (timervalue < RevealSeconds) return;
-        timervalue = 0f;
-        foreach (var b in Allclaimsbuttons)
-        {
-            if (b.activeSelf) continue;
-            b.SetActive(true);
-            b.transform.localScale = Vector3.Zero;
-            b.transform.TweenScale(Vector3.One, GrowSeconds).SetEase(Ease.Spring);
-        }
-    }
+    protected internal override void LateUpdate() => PopupMotion.TickClaimButtons(ref timervalue, Allclaimsbuttons);
 
     /// <summary>Claim: today's gift of the variant on the screen (if still due), then the popup closes.</summary>
     public void ClaimRewardbuttonfunction()

@@ -16,18 +16,28 @@ public static class EngagementPopups
     public const string RateText = "Enjoying Pinfish? Tap a star to tell us!";
     public const string ShareText = "Share Pinfish with your friends and save the fish together!";
 
-    public static RatePopHandler BuildRating()
+    /// <summary>A prompt's canvas, dimmed backdrop, popping window and panel with a happy fish and
+    /// its text; the handler sits on the prompt's root (hidden by it as it wakes).</summary>
+    private static (T Handler, RectTransform Window, Image Panel, Text Desc) Frame<T>(string name, int sortingOrder, float height, int fish, string text)
+        where T : Behaviour, new()
     {
-        var canvas = UiBuilder.Canvas("RateCanvas", RateSortingOrder);
-        var root = UiBuilder.Node(canvas, "RatePopup", UiPlace.Fill());
-        var handler = root.gameObject.AddComponent<RatePopHandler>();
+        var canvas = UiBuilder.Canvas(name + "Canvas", sortingOrder);
+        var root = UiBuilder.Node(canvas, name + "Popup", UiPlace.Fill());
+        var handler = root.gameObject.AddComponent<T>();
         Backdrop(root, RewardDim);
-        var window = UiBuilder.Node(root, "PopUp", UiPlace.Center(920, 1100));
+        var window = UiBuilder.Node(root, "PopUp", UiPlace.Center(920, height));
         var panel = ShadowedPanel(window, "Panel", UiPlace.Fill());
         var stage = UiBuilder.Image(panel, "Stage", UiPlace.At(UiAnchor.Top, 520, 320, 0, -120), SoftPanel, ImageShape.RoundedRectangle, 40f);
         stage.raycastTarget = false;
-        FishPicture.Build(stage, "Fish", 0, UiPlace.Center(300, 300), happy: true);
-        handler.Desc = UiBuilder.Label(panel, "Desc", UiPlace.At(UiAnchor.Top, 820, 130, 0, -470), RateText, 50f, TextDark, bold: true);
+        FishPicture.Build(stage, "Fish", fish, UiPlace.Center(300, 300), happy: true);
+        var desc = UiBuilder.Label(panel, "Desc", UiPlace.At(UiAnchor.Top, 820, 150, 0, -470), text, 50f, TextDark, bold: true);
+        return (handler, window, panel, desc);
+    }
+
+    public static RatePopHandler BuildRating()
+    {
+        var (handler, window, panel, desc) = Frame<RatePopHandler>("Rate", RateSortingOrder, 1100, 0, RateText);
+        handler.Desc = desc;
         var row = UiBuilder.Node(panel, "Stars", UiPlace.At(UiAnchor.Top, 820, 160, 0, -630));
         for (var i = 1; i <= 5; i++)
         {
@@ -47,16 +57,8 @@ public static class EngagementPopups
 
     public static SharePopHandler BuildSharing()
     {
-        var canvas = UiBuilder.Canvas("ShareCanvas", ShareSortingOrder);
-        var root = UiBuilder.Node(canvas, "SharePopup", UiPlace.Fill());
-        var handler = root.gameObject.AddComponent<SharePopHandler>();
-        Backdrop(root, RewardDim);
-        var window = UiBuilder.Node(root, "PopUp", UiPlace.Center(920, 1000));
-        var panel = ShadowedPanel(window, "Panel", UiPlace.Fill());
-        var stage = UiBuilder.Image(panel, "Stage", UiPlace.At(UiAnchor.Top, 520, 320, 0, -120), SoftPanel, ImageShape.RoundedRectangle, 40f);
-        stage.raycastTarget = false;
-        FishPicture.Build(stage, "Fish", 1, UiPlace.Center(300, 300), happy: true);
-        handler.Desc = UiBuilder.Label(panel, "Desc", UiPlace.At(UiAnchor.Top, 820, 150, 0, -470), ShareText, 50f, TextDark, bold: true);
+        var (handler, window, panel, desc) = Frame<SharePopHandler>("Share", ShareSortingOrder, 1000, 1, ShareText);
+        handler.Desc = desc;
         BigButton(panel, "ShareBtn", UiPlace.At(UiAnchor.Bottom, 520, 170, 0, 80), "SHARE", handler.ShareClick, Secondary);
         var close = RoundButton(panel, "CloseBtn", UiPlace.At(UiAnchor.TopRight, 110, 110, -30, -140), UiIcons.Close, handler.Close, Danger);
         BackKeyButton.Mark(close, BackKeyButton.PopupLayer);
