@@ -27,9 +27,6 @@ public partial class AdManager
 
     public bool IsMenuAdOpenedInMenu, IsMenuAdOpenedInLvlSelection, IsMenuAdOpenedInUpgrade, IsMenuAdOpenedInLC, IsMenuAdOpenedInLF;
 
-    /// <summary>A full-screen menu advert is on the screen.</summary>
-    public bool IsMenuadloaded => MenuAdPageHandler.instance is { } page && page.gameObject.activeInHierarchy;
-
     /// <summary>The daily-reward popup has been handled in this run.</summary>
     public bool Sessionpopupopened;
 

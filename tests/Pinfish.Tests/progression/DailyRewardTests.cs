@@ -80,13 +80,13 @@ public class DailyRewardTests : IDisposable
     public void The_claim_buttons_wait_3_s_of_popup_time_not_counting_a_menu_advert()
     {
         var f = Fixture();
-        var advert = new GameObject("MenuAdPage").AddComponent<MenuAdPageHandler>();
+        f.Ads.IsMenuadloaded = true;
         var popup = Launch(f);
         Assert.True(popup.Popupopened);
         Assert.False(ClaimShown(popup));
         f.Run(5f);
         Assert.False(ClaimShown(popup));
-        advert.gameObject.SetActive(false);
+        f.Ads.IsMenuadloaded = false;
         f.Run(2.8f);
         Assert.False(ClaimShown(popup));
         f.Run(0.3f);
