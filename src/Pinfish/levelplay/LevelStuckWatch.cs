@@ -79,9 +79,14 @@ public class LevelStuckWatch : Behaviour
         _pins.Clear();
         var root = gm.CurrentRoot;
         if (root == null) return;
-        foreach (var p in root.GetComponentsInChildren<PinPuller>(true)) _pins.Add((p.transform, p.transform.localPosition, p.transform.localEulerZ));
-        foreach (var p in root.GetComponentsInChildren<PinPullerType2>(true)) _pins.Add((p.transform, p.transform.localPosition, p.transform.localEulerZ));
-        foreach (var p in root.GetComponentsInChildren<PinPathMover>(true)) _pins.Add((p.transform, p.transform.localPosition, p.transform.localEulerZ));
+        Capture<PinPuller>(root);
+        Capture<PinPullerType2>(root);
+        Capture<PinPathMover>(root);
+    }
+
+    private void Capture<T>(GameObject root) where T : Component
+    {
+        foreach (var p in root.GetComponentsInChildren<T>(true)) _pins.Add((p.transform, p.transform.localPosition, p.transform.localEulerZ));
     }
 
     /// <summary>Whether anything could still decide the level: a pin not yet used, a running timer,

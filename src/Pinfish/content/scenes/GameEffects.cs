@@ -157,7 +157,6 @@ public static class GameEffects
         return go;
     }
 
-    /// <summary>Gold stars bursting out and drifting down, with white sparkles: a won level.</summary>
     /// <summary>The saved fish's moment: confetti in four colours thrown up from the fish that
     /// tumbles down, and a stream of bubbles rising round it.</summary>
     private static GameObject Celebration()
@@ -205,6 +204,7 @@ public static class GameEffects
         return go;
     }
 
+    /// <summary>Gold stars bursting out and drifting down, with white sparkles: a won level.</summary>
     private static GameObject StarBurst()
     {
         var go = new GameObject("StarBurst");
