@@ -25,7 +25,7 @@ public sealed class CanvasOverlay : IOverlayDrawer, IDisposable
     readonly List<(UiDrawItem item, Affine2 m, bool cached)> _items = new();
     readonly Dictionary<Graphic, State> _states = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, PaintList> _icons = new();
-    readonly Dictionary<int, (int version, Texture2D texture)> _textures = new();
+    readonly Dictionary<int, (int version, Texture2D texture, bool raw)> _textures = new();
     readonly List<Vector2> _path = new();
     readonly Pinfish.Platform.Rendering.FittedPainter _fitted = new();
     int _frame;
@@ -349,6 +349,15 @@ public sealed class CanvasOverlay : IOverlayDrawer, IDisposable
     unsafe Texture2D Upload(Pinfish.Platform.Rendering.Texture2D tex)
     {
         if (_textures.TryGetValue(tex.Id, out var have) && have.version == tex.Version) return have.texture;
+        // A picture whose pixels change in place (a video's frames) keeps its GPU texture and
+        // only sends the new pixels.
+        if (have.texture.Id != 0 && have.raw && tex.Pixels is { } frame && frame.Length == tex.width * tex.height * 4
+            && have.texture.Width == tex.width && have.texture.Height == tex.height)
+        {
+            fixed (byte* p = frame) Raylib.UpdateTexture(have.texture, p);
+            _textures[tex.Id] = (tex.Version, have.texture, true);
+            return have.texture;
+        }
         if (have.texture.Id != 0) Raylib.UnloadTexture(have.texture);
         Texture2D gpu = default;
         if (tex.EncodedBytes is { } file)
@@ -366,13 +375,13 @@ public sealed class CanvasOverlay : IOverlayDrawer, IDisposable
             }
         }
         if (gpu.Id != 0) Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        _textures[tex.Id] = (tex.Version, gpu);
+        _textures[tex.Id] = (tex.Version, gpu, tex.EncodedBytes is null);
         return gpu;
     }
 
     public void Dispose()
     {
-        foreach (var (_, t) in _textures.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
+        foreach (var (_, t, _) in _textures.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
         _textures.Clear();
     }
 }

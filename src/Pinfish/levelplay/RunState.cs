@@ -58,6 +58,8 @@ public static class RunState
         PopupPreview.ResetRunState();
         MenuAdPageHandler.ResetRunState();
         MoreGamesHandler.ResetRunState();
+        VideoController.ResetRunState();
+        GameAdController.ResetRunState();
         WebViewController.ResetRunState();
         WelcomePageHandler.ResetRunState();
         Pinfish.Monetisation.BuildSettings.ResetRunState();

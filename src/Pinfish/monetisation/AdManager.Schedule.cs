@@ -106,8 +106,7 @@ public partial class AdManager
                     if (FacebookAdHandler.instance != null) FacebookAdHandler.instance.LoadFBInterstitial();
                     break;
                 case 5:
-                    // The game advert's video is fetched by the configuration loader with the
-                    // common document; the turn plays it once it is on the disk.
+                    if (GameAdsVidoLinkList.Count > 0 && VideoController.instance != null) VideoController.instance.LoadGameAd();
                     break;
             }
         }

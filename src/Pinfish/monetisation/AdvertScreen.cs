@@ -49,7 +49,7 @@ public sealed class AdvertScreen : Behaviour, IAdvertPresenter
     /// <summary>Whether an advert is on the screen.</summary>
     public bool IsShowing { get; private set; }
 
-    /// <summary>The network advert on the screen (null for none, or for the game's own advert).</summary>
+    /// <summary>The network advert on the screen (null for none).</summary>
     public LocalAdvert? Showing => IsShowing ? _advert : null;
 
     /// <summary>Kind of the advert on the screen.</summary>
@@ -106,17 +106,6 @@ public sealed class AdvertScreen : Behaviour, IAdvertPresenter
     {
         _advert = advert;
         Open(advert.Kind, advert.Creative, done);
-    }
-
-    /// <summary>Shows the game's own advert from a downloaded file as an interstitial. False when
-    /// another advert is on the screen.</summary>
-    public bool PresentFile(string path)
-    {
-        if (IsShowing) return false;
-        _advert = null;
-        var name = Path.GetFileNameWithoutExtension(path);
-        Open(AdvertKind.Interstitial, new AdvertCreative(name, "MORE FROM US", "", path, ""), _ => { });
-        return true;
     }
 
     private void Open(AdvertKind kind, AdvertCreative? creative, Action<bool> done)

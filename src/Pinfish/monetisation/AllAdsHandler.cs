@@ -149,20 +149,30 @@ public class AllAdsHandler : Behaviour
         Log.Info("Adverts: no interstitial loaded on either network; nothing shown.");
     }
 
-    /// <summary>The game's own advert: the downloaded video of the current game advert, played as
-    /// the interstitial; without the file a network's interstitial stands in.</summary>
+    /// <summary>The game's own advert: the downloaded video of the game advert the page holds,
+    /// played as the interstitial by the game-advert player; without the file (or the player) a
+    /// network's interstitial stands in.</summary>
     public void ShowGameAd()
     {
         var ads = AdManager.instance;
-        var name = ads != null ? PlayerPrefs.GetString(VideoFiles.GameVideoKey + (ads.GameAdIndex + 1), "") : "";
+        var index = GameAdController.Instance?.CurrentGameAdIndex ?? ads?.GameAdIndex ?? 0;
+        var name = ads != null ? PlayerPrefs.GetString(VideoFiles.GameVideoKey + (index + 1), "") : "";
         var path = XMLLoadHandler.Instance != null && name.Length > 0 ? XMLLoadHandler.Instance.Videos.PathOf(name) : null;
-        if (path != null && File.Exists(path) && AdvertScreen.Ensure().PresentFile(path))
+        if (path != null && File.Exists(path) && VideoController.instance is { } player)
         {
+            player.Start_VideoClip(path);
             ads!.setNextGameAdIndex();
             return;
         }
+        ShowNetworkInterstitial();
+    }
+
+    /// <summary>In place of the game's own advert: network A's interstitial if loaded, else network C's, else nothing.</summary>
+    public void ShowNetworkInterstitial()
+    {
         if (AdmobInterstitial != null && AdmobInterstitial.IsLoaded()) ShowAdmobInterstitial();
         else if (FacebookAdHandler.instance is { IsInterstitialLoaded: true } fb) fb.ShowFBInterstitial();
+        else Log.Info("Adverts: no network interstitial loaded to stand in for the game advert.");
     }
 
     // ------------------------------------------------------------------ rewarded videos

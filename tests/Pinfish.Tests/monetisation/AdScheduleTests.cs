@@ -231,11 +231,12 @@ public class AdScheduleTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_games_own_advert_plays_its_downloaded_video_or_a_network_stands_in(bool downloaded)
+    [InlineData(null)] // not downloaded
+    [InlineData("not a film")] // downloaded, but it will not decode: it counts as missing
+    public void Without_a_playable_video_a_network_stands_in_for_the_games_own_advert(string? file)
     {
         var f = new AdFixture();
+        Pinfish.Content.Scenes.CrossPromoPages.Build();
         var loader = f.Net.gameObject.AddComponent<XMLLoadHandler>();
         var folder = Directory.CreateTempSubdirectory("pinfish-gamead-").FullName;
         try
@@ -244,13 +245,15 @@ public class AdScheduleTests
             f.Ads.GameAdsVidoLinkList = ["http://promo.test/g1.mp4", "http://promo.test/g2.mp4"];
             f.Ads.GameAdIndex = 0;
             PlayerPrefs.SetString(Pinfish.Monetisation.VideoFiles.GameVideoKey + "1", "GameOne.MP4");
-            if (downloaded) File.WriteAllText(Path.Combine(folder, "GameOne.MP4"), "video");
+            if (file != null) File.WriteAllText(Path.Combine(folder, "GameOne.MP4"), file);
             f.Net.RequestAdmobInterstitial();
             f.Run(1f);
             f.Net.ShowGameAd();
-            Assert.True(f.Screen.IsShowing);
-            Assert.Equal(downloaded ? null : f.Networks.A, f.Screen.Showing?.Network);
-            Assert.Equal(downloaded ? 1 : 0, f.Ads.GameAdIndex);
+            Assert.True(f.Host.RunUntil(() => f.Screen.IsShowing, 3f), "no advert stood in");
+            Assert.Equal(f.Networks.A, f.Screen.Showing?.Network);
+            Assert.False(GameAdController.Instance!.IsOpen);
+            // A file on the disk was the game advert's turn: the next turn goes to the next video.
+            Assert.Equal(file != null ? 1 : 0, f.Ads.GameAdIndex);
         }
         finally
         {

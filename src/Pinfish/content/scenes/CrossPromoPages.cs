@@ -1,6 +1,7 @@
 using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
 using Pinfish.Platform.UI;
+using Pinfish.Platform.Video;
 using Pinfish.Progression.Pages;
 using Pinfish.Screens;
 using static Pinfish.Platform.UI.UiPalette;
@@ -15,6 +16,9 @@ namespace Pinfish.Content.Scenes;
 public static class CrossPromoPages
 {
     public const int SortingOrder = 60;
+
+    /// <summary>The game's own advert is an interstitial: over every page, just under the networks' adverts.</summary>
+    public const int GameAdSortingOrder = AdvertScreen.SortingOrder - 10;
 
     /// <summary>Entries of the more-games page (at least as many as the document's pictures).</summary>
     public const int MoreGamesEntries = 8;
@@ -33,7 +37,82 @@ public static class CrossPromoPages
         standIn = new WebViewStandIn(moreView, exitView, (page, exit) => FillWebPage(page, exit, standIn!));
         WebViewController.Plugin ??= standIn.Call;
         canvas.gameObject.AddComponent<WebViewController>();
+        GameAdPage();
         return menuAd;
+    }
+
+    /// <summary>The game's own advert, on a kept-alive canvas of its own: the advertised game's
+    /// video in a white frame on a deep blue night, an "AD" badge, a round close button whose gold
+    /// ring fills while it is locked, and "PLAY NOW". The video player lives on the canvas, which
+    /// stays on, so it prepares the next clip while the page is hidden.</summary>
+    public static GameAdController GameAdPage()
+    {
+        var canvas = UiBuilder.Canvas("GameAdCanvas", GameAdSortingOrder);
+        EngineObject.DontDestroyOnLoad(canvas.gameObject);
+        var root = UiBuilder.Node(canvas, "GameAdPage", UiPlace.Fill());
+        var back = UiBuilder.Image(root, "Backdrop", UiPlace.Fill(), Color.FromHex("#0b2350"));
+        back.gradientColor = Color.FromHex("#050b18");
+        var page = root.gameObject.AddComponent<GameAdController>();
+        UiBuilder.Label(root, "Note", UiPlace.At(UiAnchor.Top, 900, 70, 0, -210), "FROM THE MAKERS OF PINFISH", 44f, Color.FromHex("#cfe0ff"), bold: true).raycastTarget = false;
+        var frame = UiBuilder.Image(root, "Frame", UiPlace.Center(900, 900, 0, 120), Color.white, ImageShape.RoundedRectangle, 48f);
+        var tap = UiBuilder.Button(frame, "VideoButton", UiPlace.Fill(), "", page.GameAdClick, Color.clear);
+        tap.GetComponent<Image>()!.color = Color.clear;
+        var video = UiBuilder.Picture(frame, "Video", UiPlace.Inset(18), null);
+        video.raycastTarget = false;
+
+        var badge = UiBuilder.Image(root, "Badge", UiPlace.At(UiAnchor.TopLeft, 120, 70, 40, -50), Gold, ImageShape.RoundedRectangle, 18f);
+        UiBuilder.Label(badge, "Text", UiPlace.Inset(4), "AD", 44f, TextDark, bold: true);
+
+        var close = UiBuilder.Button(root, "CloseBtn", UiPlace.At(UiAnchor.TopRight, 130, 130, -30, -30), "", page.Close, Color.FromHex("#0b1a3a", 0.6f));
+        var closeBack = close.GetComponent<Image>()!;
+        closeBack.shape = ImageShape.Circle;
+        closeBack.outlineColor = Color.white.WithAlpha(0.35f);
+        closeBack.outlineWidth = 4f;
+        var ring = UiBuilder.Image(close, "CloseFillImg", UiPlace.Fill(), Gold, ImageShape.Ring);
+        ring.ringWidth = 12f;
+        ring.preserveAspect = true;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillOrigin = 2;
+        ring.raycastTarget = false;
+        UiBuilder.Icon(close, "Icon", UiPlace.Inset(36), UiIcons.Close, Color.white).raycastTarget = false;
+
+        BigButton(root, "Install", UiPlace.At(UiAnchor.Bottom, 620, 170, 0, 170), "PLAY NOW", page.GameAdClick, Primary);
+        page.CloseFillImg = ring;
+        page.CloseBtn = close;
+
+        var player = canvas.gameObject.AddComponent<VideoController>();
+        player.m_rawImage = video;
+        player.m_videoPlayer = canvas.gameObject.AddComponent<VideoPlayer>();
+        return page;
+    }
+
+    /// <summary>The mini-game advert of the level-complete page: a small framed video of one of the
+    /// maker's games with a "NEW GAME" tag, which opens its store page. The controller's holder
+    /// stays on with the page (it asks for the next video each time the page shows); the framed
+    /// panel shows once the video plays.</summary>
+    public static MiniVideoAdController MiniGamePanel(Component parent, string name, UiPlace place)
+    {
+        var holder = UiBuilder.Node(parent, name, place);
+        var panel = UiBuilder.Button(holder, "Panel", UiPlace.Fill(), "", null, Color.white);
+        var img = panel.GetComponent<Image>()!;
+        img.shape = ImageShape.RoundedRectangle;
+        img.cornerRadius = 36f;
+        img.outlineColor = Gold;
+        img.outlineWidth = 8f;
+        var video = UiBuilder.Picture(panel, "Video", UiPlace.Inset(12), null);
+        video.raycastTarget = false;
+        var tag = UiBuilder.Image(panel, "Tag", UiPlace.At(UiAnchor.Top, 190, 50, 0, 22), Danger, ImageShape.RoundedRectangle, 25f);
+        tag.raycastTarget = false;
+        UiBuilder.Label(tag, "Text", UiPlace.Inset(2), "NEW GAME", 30f, Color.white, bold: true).raycastTarget = false;
+        var play = UiBuilder.Image(panel, "Play", UiPlace.At(UiAnchor.BottomRight, 70, 70, -14, 14), Primary, ImageShape.Circle);
+        play.raycastTarget = false;
+        UiBuilder.Icon(play, "Icon", UiPlace.Inset(16), UiIcons.Play, Color.white).raycastTarget = false;
+        panel.gameObject.SetActive(false);
+        var ad = holder.gameObject.AddComponent<MiniVideoAdController>();
+        ad.Panel = panel.gameObject;
+        ad.m_rawImage = video;
+        ad.m_videoPlayer = holder.gameObject.AddComponent<VideoPlayer>();
+        return ad;
     }
 
     /// <summary>The menu advert: the advert's picture in a white frame over a deep dim, a round

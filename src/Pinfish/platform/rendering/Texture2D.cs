@@ -63,6 +63,19 @@ public sealed class Texture2D
         Version++;
     }
 
+    /// <summary>Copies RGBA pixels (width × height × 4 bytes, top row first) into the texture's own
+    /// buffer, made once: a video puts every frame on the same texture without garbage.</summary>
+    public void CopyPixels(ReadOnlySpan<byte> rgba)
+    {
+        var size = width * height * 4;
+        if (rgba.Length != size)
+            throw new ArgumentException($"Expected {size} bytes for {width} x {height} RGBA, got {rgba.Length}.", nameof(rgba));
+        if (Pixels is null || Pixels.Length != size) Pixels = new byte[size];
+        rgba.CopyTo(Pixels);
+        EncodedBytes = null;
+        Version++;
+    }
+
     /// <summary>Sets one pixel; (0, 0) is the bottom-left, as in canvas space. Call
     /// <see cref="Apply"/> when done.</summary>
     public void SetPixel(int x, int y, Color c)
