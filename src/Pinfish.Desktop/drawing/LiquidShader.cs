@@ -35,6 +35,7 @@ public sealed class LiquidShader : IDisposable
         uniform int count;
         uniform float threshold;
         uniform float time;
+        uniform float band;
         out vec4 finalColor;
 
         // Colour-blind marks, in screen pixels: 1 dots, 2 bars, 3 stripes, 4 checks, 5 waves,
@@ -62,8 +63,12 @@ public sealed class LiquidShader : IDisposable
                 return vec4(mix(b.rgb, r.rgb, 0.35 * smoothstep(0.5, 1.0, d)), b.a * a);
             }
             float inside = smoothstep(threshold - aa, threshold + aa, d);
-            float edge = 1.0 - smoothstep(threshold, threshold + 0.3, d);
-            float surface = inside * (1.0 - smoothstep(threshold + 0.12, threshold + 0.28, d)) * up;
+            // Depth below the surface in screen pixels (the field changes by about aa per pixel),
+            // so the bright surface and edge bands keep their width however thin the liquid is:
+            // a layer one drop thick still shows its body under a thin bright line.
+            float px = (d - threshold) / aa;
+            float edge = 1.0 - smoothstep(0.0, band * 2.5, px);
+            float surface = inside * (1.0 - smoothstep(band * 0.6, band * 1.4, px)) * up;
             if (s == 1) {
                 float heat = smoothstep(threshold + 0.05, 1.0, d);
                 float pulse = 0.5 + 0.5 * sin(time * 2.7 + fragTexCoord.x * 23.0 + fragTexCoord.y * 17.0);
@@ -79,8 +84,13 @@ public sealed class LiquidShader : IDisposable
                 vec3 ink = lum > 0.35 ? b.rgb * 0.35 : mix(b.rgb, vec3(1.0), 0.6);
                 c = mix(c, ink, mark(pat) * 0.65);
             }
-            c = mix(c, r.rgb, clamp(surface * 0.9 + edge * 0.25, 0.0, 1.0));
-            float a = b.a + (1.0 - b.a) * surface * 0.6;
+            c = mix(c, r.rgb, clamp(surface * 0.9 + edge * 0.2 * up, 0.0, 1.0));
+            // A darker line along the edges that do not face up (floor, walls, under a drop):
+            // against a backdrop of nearly the same blue it is what makes a shallow layer read
+            // as liquid and not as a bright line in the open.
+            float under = inside * (1.0 - smoothstep(band * 0.5, band * 1.3, px)) * (1.0 - up);
+            c = mix(c, b.rgb * 0.62, under * 0.7);
+            float a = b.a + (1.0 - b.a) * max(surface * 0.6, under * 0.8);
             return vec4(c, inside * a);
         }
 
@@ -108,7 +118,7 @@ public sealed class LiquidShader : IDisposable
     /// <summary>False when the driver refused the shader; liquids then draw as plain tinted blobs.</summary>
     public bool Valid { get; }
 
-    readonly int _body, _rim, _core, _style, _pattern, _count, _threshold, _time;
+    readonly int _body, _rim, _core, _style, _pattern, _count, _threshold, _time, _band;
     readonly Vector4[] _bodies = new Vector4[Channels], _rims = new Vector4[Channels], _cores = new Vector4[Channels];
     readonly int[] _styles = new int[Channels], _patterns = new int[Channels];
 
@@ -130,10 +140,15 @@ public sealed class LiquidShader : IDisposable
         _count = Raylib.GetShaderLocation(Shader, "count");
         _threshold = Raylib.GetShaderLocation(Shader, "threshold");
         _time = Raylib.GetShaderLocation(Shader, "time");
+        _band = Raylib.GetShaderLocation(Shader, "band");
     }
 
-    /// <summary>Sets the uniforms for up to four liquids, channel i = looks[i].</summary>
-    public void Set(ReadOnlySpan<LiquidLook> looks, float time)
+    /// <summary>Width of the bright surface band in pixels of a 960-pixel-tall picture.</summary>
+    public const float SurfaceBand = 3.2f;
+
+    /// <summary>Sets the uniforms for up to four liquids, channel i = looks[i], for a picture
+    /// <paramref name="pictureHeight"/> pixels tall.</summary>
+    public void Set(ReadOnlySpan<LiquidLook> looks, float time, float pictureHeight)
     {
         if (!Valid) return;
         int n = Math.Min(looks.Length, Channels);
@@ -153,6 +168,7 @@ public sealed class LiquidShader : IDisposable
         Raylib.SetShaderValue(Shader, _count, n, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _threshold, Threshold, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _time, time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _band, MathF.Max(1.5f, SurfaceBand * pictureHeight / 960f), ShaderUniformDataType.Float);
     }
 
     static Vector4 ToVec4(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);

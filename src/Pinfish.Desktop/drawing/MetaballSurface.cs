@@ -85,7 +85,7 @@ public sealed class MetaballSurface : IDisposable
         if (Count == 0 || _width == 0) return;
         if (shader.Valid)
         {
-            shader.Set(looks, time);
+            shader.Set(looks, time, picture.Height);
             Raylib.BeginShaderMode(shader.Shader);
             DrawOccupied(picture, Color.White);
             Raylib.EndShaderMode();
