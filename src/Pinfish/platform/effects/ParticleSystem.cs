@@ -114,6 +114,21 @@ public sealed class ParticleSystem : Renderer
         return n;
     }
 
+    /// <summary>The live particle nearest <paramref name="point"/> (world units, from the point to
+    /// the particle's centre), or +∞ with <paramref name="at"/> = the point when there is none.</summary>
+    public float NearestParticle(Vector2 point, out Vector2 at)
+    {
+        float best = float.PositiveInfinity;
+        at = point;
+        for (int i = 0; i < count; i++)
+        {
+            var p = live[i].position;
+            float d = Vector2.DistanceSquared(p, point);
+            if (d < best) { best = d; at = p; }
+        }
+        return MathF.Sqrt(best);
+    }
+
     /// <summary>Replaces the first <paramref name="n"/> live particles; later ones are dropped; a
     /// lifetime of 0 or less kills a particle.</summary>
     public void SetParticles(Particle[] particles, int n)

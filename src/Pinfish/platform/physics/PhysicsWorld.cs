@@ -383,6 +383,32 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// The enabled particle on one of <paramref name="layerMask"/>'s layers (bit n = layer n) that
+    /// comes nearest <paramref name="center"/>, among those moving at least <paramref name="minSpeed"/>
+    /// and whose edge lies within <paramref name="maxDistance"/>; its id, or −1 with
+    /// <paramref name="distance"/> = +∞. <paramref name="distance"/> runs from the centre to the
+    /// particle's edge. One pass over the particles, no allocation.
+    /// </summary>
+    public int NearestParticle(Vector2 center, float maxDistance, uint layerMask, float minSpeed, out float distance)
+    {
+        LiquidSolver l = Liquid;
+        float best = maxDistance, minSq = minSpeed * minSpeed;
+        int found = -1;
+        for (int i = 0; i < l.Count; i++)
+        {
+            if ((l.Flags[i] & LiquidSolver.FlagDisabled) != 0 || (layerMask & (1u << (l.Layer[i] & 31))) == 0) continue;
+            float dx = l.X[i] - center.X, dy = l.Y[i] - center.Y;
+            float reach = best + l.R[i];
+            if (dx * dx + dy * dy >= reach * reach) continue;
+            if (minSq > 0 && l.VX[i] * l.VX[i] + l.VY[i] * l.VY[i] < minSq) continue;
+            best = MathF.Sqrt(dx * dx + dy * dy) - l.R[i];
+            found = i;
+        }
+        distance = found < 0 ? float.PositiveInfinity : best;
+        return found < 0 ? -1 : l.IdOf[found];
+    }
+
     /// <summary>Rigid fixtures (triggers included) containing the point, in creation order of their bodies.</summary>
     public void QueryPoint(Vector2 point, List<Fixture> results)
     {

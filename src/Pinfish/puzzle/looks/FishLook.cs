@@ -24,6 +24,45 @@ public sealed class FishLook : Look
     public float wagDegrees = 14f;
 
     private Animator? _mood;
+    private Color _tint = Color.white;
+
+    private Color T(Color c) => CreatureShapes.Tint(c, _tint);
+
+    private static readonly Color Blush = Color.FromHex("#ff6fb5").WithAlpha(0.5f);
+    private static readonly Color Tongue = Color.FromHex("#ff6f8f");
+    private static readonly Vector2 Ahead = Vector2.Normalize(new Vector2(0.7f, 0.1f));
+
+    private FishMood? _feel;
+    private bool _feelSought;
+    private Vector2 _gaze = Ahead;
+    private float _gazeAt = float.NaN;
+
+    /// <summary>What the fish feels, from its <see cref="FishMood"/> (calm without one, as on the pages).</summary>
+    public FishFeeling Feeling
+    {
+        get
+        {
+            if (!_feelSought) { _feel = GetComponentInParent<FishMood>(); _feelSought = true; }
+            return _feel != null ? _feel.feeling : FishFeeling.Calm;
+        }
+    }
+
+    /// <summary>Where the pupil points, a unit vector in the look's own frame: towards what the fish
+    /// watches, eased so the eye glides rather than jumps; ahead when it watches nothing.</summary>
+    private Vector2 Gaze(Vector2 eye, float time)
+    {
+        var want = Ahead;
+        if (_feel != null && _feel.watchesSomething)
+        {
+            var local = transform.InverseTransformPoint(new System.Numerics.Vector3(_feel.watching, 0));
+            var d = new Vector2(local.X, local.Y) - eye;
+            if (d.LengthSquared() > 1e-4f) want = Vector2.Normalize(d);
+        }
+        var dt = float.IsNaN(_gazeAt) ? 1f : Math.Clamp(time - _gazeAt, 0f, 0.25f);
+        _gazeAt = time;
+        _gaze = Vector2.Lerp(_gaze, want, 1f - MathF.Exp(-dt * 10f));
+        return _gaze.LengthSquared() > 1e-4f ? Vector2.Normalize(_gaze) : Ahead;
+    }
     private bool _looked;
 
     /// <summary>The mood the look shows: from the fish's animator, if any; happy too once every
@@ -75,26 +114,31 @@ public sealed class FishLook : Look
         var t = p.Time;
         var happy = IsHappy;
         var sad = IsSad && !happy;
-        var rate = happy ? wagRate * 2.2f : sad ? wagRate * 0.5f : wagRate;
+        var feeling = happy || sad ? FishFeeling.Calm : Feeling;
+        var worried = feeling == FishFeeling.Worried;
+        var scared = feeling == FishFeeling.Scared;
+        var rate = happy ? wagRate * 2.2f : sad ? wagRate * 0.5f : scared ? wagRate * 3f : worried ? wagRate * 1.6f : wagRate;
         var wag = MathF.Sin(t * rate * MathF.Tau) * wagDegrees;
         var bob = new Vector2(0, MathF.Sin(t * 1.7f) * r * 0.05f);
+        // A scared fish trembles.
+        if (scared) bob.X += MathF.Sin(t * 57f) * r * 0.035f;
         var hop = (t - _hopFrom) / HopSeconds;
         if (hop is >= 0 and < 1) bob.Y += MathF.Abs(MathF.Sin(hop * MathF.Tau)) * r * HopHeight * (1 - hop * 0.4f);
 
-        Color T(Color c) => CreatureShapes.Tint(c, tint);
+        _tint = tint;
 
         // Tail behind the body, swinging about its root.
         var root = bob + new Vector2(-r * 0.85f, 0);
-        Tail(p, root, r, wag, ch, T);
+        Tail(p, root, r, wag, ch);
         // Dorsal and lower fins.
-        Fin(p, bob + new Vector2(-r * 0.1f, r * 0.86f), r * 0.55f, 90 + wag * 0.3f, ch, T);
-        Fin(p, bob + new Vector2(-r * 0.2f, -r * 0.82f), r * 0.38f, -100 - wag * 0.3f, ch, T);
+        Fin(p, bob + new Vector2(-r * 0.1f, r * 0.86f), r * 0.55f, 90 + wag * 0.3f, ch);
+        Fin(p, bob + new Vector2(-r * 0.2f, -r * 0.82f), r * 0.38f, -100 - wag * 0.3f, ch);
 
         // Body: outline, gradient, belly.
         p.Circle(bob, r, T(CreatureShapes.Darker(ch.Body, 0.55f)));
         p.CircleGradient(bob, r * 0.94f, T(CreatureShapes.Pale(ch.Body, 0.25f)), T(ch.Body));
         p.Ellipse(bob + new Vector2(r * 0.1f, -r * 0.38f), new Vector2(r * 0.62f, r * 0.36f), T(ch.Belly.WithAlpha(0.9f)));
-        Markings(p, bob, r * 0.94f, ch, T);
+        Markings(p, bob, r * 0.94f, ch);
         // A side fin that paddles.
         var paddle = MathF.Sin(t * rate * MathF.Tau + 1.2f) * 18f;
         var finRoot = bob + new Vector2(-r * 0.05f, -r * 0.12f);
@@ -106,25 +150,61 @@ public sealed class FishLook : Look
 
         // Face, towards +x.
         var eye = bob + new Vector2(r * 0.38f, r * 0.22f);
-        var eyeR = r * 0.3f;
+        var eyeR = r * (scared ? 0.36f : 0.3f);
+        var ink = T(CreatureShapes.Ink);
+        var gaze = Gaze(eye, p.Time);
         if (happy) CreatureShapes.SmilingEye(p, eye, eyeR, tint);
-        else CreatureShapes.Eye(p, eye, eyeR, sad ? new Vector2(0.3f, -0.9f) : new Vector2(0.7f, 0.1f), tint);
+        else if (sad) CreatureShapes.Eye(p, eye, eyeR, new Vector2(0.3f, -0.9f), tint);
+        else if (scared)
+        {
+            // Wide open, a small pupil fixed on what frightens it.
+            p.Circle(eye, eyeR, ink);
+            p.Circle(eye, eyeR * 0.88f, T(Color.white));
+            var pupil = eye + gaze * (eyeR * 0.45f);
+            p.Circle(pupil, eyeR * 0.3f, ink);
+            p.Circle(pupil + new Vector2(eyeR * 0.1f, eyeR * 0.12f), eyeR * 0.1f, T(Color.white));
+        }
+        else CreatureShapes.Eye(p, eye, eyeR, gaze, tint);
         if (sad)
         {
             // A sad brow and a tear that slides down and starts again.
-            p.Line(eye + new Vector2(-eyeR * 0.9f, eyeR * 1.25f), eye + new Vector2(eyeR * 0.7f, eyeR * 0.95f), eyeR * 0.22f, T(CreatureShapes.Ink));
+            p.Line(eye + new Vector2(-eyeR * 0.9f, eyeR * 1.25f), eye + new Vector2(eyeR * 0.7f, eyeR * 0.95f), eyeR * 0.22f, ink);
             var slide = (t * 0.7f) % 1f;
             CreatureShapes.Tear(p, eye + new Vector2(-eyeR * 0.2f, -eyeR * (1.0f + slide * 1.2f)), eyeR * 0.35f, tint);
         }
+        else if (worried || scared)
+        {
+            // A brow raised at the front, higher when scared, and a bead of sweat on the crown.
+            var lift = scared ? 0.35f : 0f;
+            p.Line(eye + new Vector2(-eyeR * 0.85f, eyeR * (1.15f + lift)), eye + new Vector2(eyeR * 0.75f, eyeR * (1.5f + lift)), eyeR * 0.2f, ink);
+            var drip = (t * (scared ? 1.1f : 0.6f)) % 1f;
+            var sweat = bob + new Vector2(-r * 0.15f, r * (1.02f - drip * 0.35f));
+            CreatureShapes.Tear(p, sweat, r * 0.13f, tint);
+            if (scared) CreatureShapes.Tear(p, bob + new Vector2(r * 0.3f, r * (0.98f - ((drip + 0.5f) % 1f) * 0.3f)), r * 0.1f, tint);
+        }
         var mouth = bob + new Vector2(r * 0.7f, -r * 0.22f);
-        CreatureShapes.Mouth(p, mouth, r * (happy ? 0.34f : 0.24f), sad ? -1f : 1f, T(CreatureShapes.Ink));
-        // Blush.
-        p.Circle(bob + new Vector2(r * 0.62f, -r * 0.02f), r * 0.08f, T(Color.FromHex("#ff6fb5").WithAlpha(0.5f)));
+        if (scared)
+        {
+            // Mouth open in fright.
+            p.Ellipse(mouth + new Vector2(-r * 0.02f, -r * 0.03f), new Vector2(r * 0.1f, r * 0.14f), ink);
+            p.Ellipse(mouth + new Vector2(-r * 0.02f, -r * 0.1f), new Vector2(r * 0.06f, r * 0.05f), T(Tongue));
+        }
+        else if (worried)
+        {
+            // A wobbly, unsure mouth.
+            var w = r * 0.09f;
+            p.Line(mouth + new Vector2(-w * 1.5f, 0), mouth + new Vector2(-w * 0.5f, w * 0.45f), r * 0.05f, ink);
+            p.Line(mouth + new Vector2(-w * 0.5f, w * 0.45f), mouth + new Vector2(w * 0.5f, 0), r * 0.05f, ink);
+            p.Line(mouth + new Vector2(w * 0.5f, 0), mouth + new Vector2(w * 1.5f, w * 0.45f), r * 0.05f, ink);
+        }
+        else CreatureShapes.Mouth(p, mouth, r * (happy ? 0.34f : 0.24f), sad ? -1f : 1f, ink);
+        // Blush, gone pale with fear.
+        if (!scared) p.Circle(bob + new Vector2(r * 0.62f, -r * 0.02f), r * 0.08f, T(Blush));
 
-        if (happy) Hearts(p, bob, r, t, T);
+        if (happy) Hearts(p, bob, r, t);
     }
 
-    private static void Tail(IPainter p, Vector2 root, float r, float wag, FishCharacters.Character ch, Func<Color, Color> T)
+    private void Tail(IPainter p, Vector2 root, float r, float wag, FishCharacters.Character ch)
     {
         var back = CreatureShapes.Dir(180 + wag);
         var side = new Vector2(-back.Y, back.X);
@@ -157,7 +237,7 @@ public sealed class FishLook : Look
         }
     }
 
-    private static void Fin(IPainter p, Vector2 at, float size, float degrees, FishCharacters.Character ch, Func<Color, Color> T)
+    private void Fin(IPainter p, Vector2 at, float size, float degrees, FishCharacters.Character ch)
     {
         var d = CreatureShapes.Dir(degrees);
         var s = new Vector2(-d.Y, d.X);
@@ -182,22 +262,24 @@ public sealed class FishLook : Look
         }
     }
 
+    private static readonly float[] StripeAt = [-0.45f, 0.05f];
+    private static readonly (float x, float y, float s)[] Spots = [(-0.45f, 0.3f, 0.13f), (-0.15f, 0.55f, 0.1f), (-0.6f, -0.15f, 0.1f), (0.05f, 0.35f, 0.08f), (-0.3f, -0.05f, 0.07f)];
+
     // Markings stay inside the body disc: every piece is placed and sized within the circle.
-    private static void Markings(IPainter p, Vector2 c, float r, FishCharacters.Character ch, Func<Color, Color> T)
+    private void Markings(IPainter p, Vector2 c, float r, FishCharacters.Character ch)
     {
         var mark = T(ch.Marking.WithAlpha(0.85f));
         switch (ch.Pattern)
         {
             case FishPattern.Stripes:
-                foreach (var x in new[] { -0.45f, 0.05f })
+                foreach (var x in StripeAt)
                 {
                     var half = MathF.Sqrt(MathF.Max(0, 1 - x * x)) * r * 0.92f;
                     p.Line(c + new Vector2(x * r, -half), c + new Vector2(x * r, half), r * 0.16f, mark);
                 }
                 break;
             case FishPattern.Spots:
-                var spots = new (float x, float y, float s)[] { (-0.45f, 0.3f, 0.13f), (-0.15f, 0.55f, 0.1f), (-0.6f, -0.15f, 0.1f), (0.05f, 0.35f, 0.08f), (-0.3f, -0.05f, 0.07f) };
-                foreach (var (x, y, s) in spots) p.Circle(c + new Vector2(x, y) * r, s * r, mark);
+                foreach (var (x, y, s) in Spots) p.Circle(c + new Vector2(x, y) * r, s * r, mark);
                 break;
             case FishPattern.Scales:
                 var scale = r * 0.16f;
@@ -214,7 +296,7 @@ public sealed class FishLook : Look
         }
     }
 
-    private static void Hearts(IPainter p, Vector2 c, float r, float t, Func<Color, Color> T)
+    private void Hearts(IPainter p, Vector2 c, float r, float t)
     {
         for (var i = 0; i < 3; i++)
         {

@@ -138,6 +138,7 @@ public static class CreatureTemplates
             look.radius = FishRadius;
             look.sortingOrder = CreatureOrder;
             var fish = go.AddComponent<Fish>();
+            go.AddComponent<FishMood>().radius = FishRadius;
             // The happy fish's second collider: a wider ring that keeps the water around it.
             var shell = new GameObject("Shell");
             shell.transform.SetParent(go.transform, false);
