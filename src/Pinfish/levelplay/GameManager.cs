@@ -174,6 +174,13 @@ public class GameManager : Behaviour
     /// <summary>This attempt is played as a boss level.</summary>
     public bool PlayedAsBoss { get; private set; }
 
+    /// <summary>This attempt is a copy of the level on which its solution is shown: whatever happens
+    /// in it is never stored, paid, counted or reported as a level result.</summary>
+    public bool Watching { get; private set; }
+
+    /// <summary>How a watched copy ended: won or lost (the show takes it from here).</summary>
+    public event Action<bool>? WatchDecided;
+
     /// <summary>The level this controller plays (before its content is shown too).</summary>
     public int LevelToPlay => ReadLevel();
 
@@ -195,6 +202,7 @@ public class GameManager : Behaviour
         // A level left during the slow motion of a loss starts the next one at full pace.
         Physics2D.simulationSpeed = 1f;
         var level = ReadLevel();
+        Watching = Pinfish.Screens.SolutionWatch.TakeFor(level);
         IsReplay = level < StoredLevel.Read();
         if (IsReplay) sameLevel = true;
         CurrentSet = level - 1 < TruckInlvl.Length ? Math.Clamp(TruckInlvl[level - 1], 0, VehicleSets - 1) : 0;
@@ -237,9 +245,13 @@ public class GameManager : Behaviour
         WaterTrigger.TotalTargetsCount = 0;
         InitLevel();
         UIHandlerBase.starsCollected = 0;
-        FailStreak.Begin(LevelSelectionHandler.currentLevel);
-        if (AdManager.instance != null)
-            AdManager.instance.RunActions(AdManager.PageType.InGame, LevelSelectionHandler.currentLevel, 0);
+        // A watched copy is no start of the level: no streak, no report.
+        if (!Watching)
+        {
+            FailStreak.Begin(LevelSelectionHandler.currentLevel);
+            if (AdManager.instance != null)
+                AdManager.instance.RunActions(AdManager.PageType.InGame, LevelSelectionHandler.currentLevel, 0);
+        }
         if (_waterType == WaterType.type1) Physics2D.IgnoreLayerCollision(WaterLayer, WaterPassLayer, true);
     }
 
@@ -271,7 +283,7 @@ public class GameManager : Behaviour
         pages.HideStars();
         pages.ShowStoredKeys();
         pages.FadeInGame();
-        pages.ShowFishBtn(true);
+        pages.ShowFishBtn(!Watching);
     }
 
     /// <summary>Arms the target zones and the hints, then lets the player play. Started by the
@@ -285,7 +297,8 @@ public class GameManager : Behaviour
         water_trig = root != null ? root.GetComponentsInChildren<WaterTrigger>(false).Where(z => z.isActiveAndEnabled).ToArray() : [];
         foreach (var zone in water_trig) zone.InitLevelWaterLevels();
         var help = _helpHandler != null ? _helpHandler : HelpHandler.Instance;
-        if (help != null) help.ShowHelps();
+        // A watched copy teaches by the ghost hand alone, and must not mark a hint as learnt.
+        if (help != null && !Watching) help.ShowHelps();
         gameActive = true;
         Begun = true;
     }
@@ -312,6 +325,14 @@ public class GameManager : Behaviour
         if (IsLf || _completing) yield break;
         _completing = true;
         IsLC = true;
+        if (Watching)
+        {
+            isPause = true;
+            gameActive = false;
+            if (starBurstEffect != null && StarPoint != null) HazardEffects.PlayAt(starBurstEffect, StarPoint.transform.position);
+            WatchDecided?.Invoke(true);
+            yield break;
+        }
         FailStreak.Clear();
         isPause = true;
         if (starBurstEffect != null && StarPoint != null) HazardEffects.PlayAt(starBurstEffect, StarPoint.transform.position);
@@ -437,12 +458,13 @@ public class GameManager : Behaviour
         if (IsLC || IsLf) return;
         IsLf = true;
         lossCause = cause;
-        FailStreak.Fail(LevelSelectionHandler.currentLevel);
+        if (!Watching) FailStreak.Fail(LevelSelectionHandler.currentLevel);
         isPause = true;
         gameActive = false;
         if (helpObj != null) helpObj.SetActive(false);
         MarkLoss(cause);
         StartCoroutine(FailMoment());
+        if (Watching) return;
         if (PlayerPrefsX.GetBool(GameEnums.vibration, GameEnums.vibrationDefault)) Vibration.Vibrate(FailVibrationMilliseconds);
     }
 
@@ -461,7 +483,9 @@ public class GameManager : Behaviour
         Physics2D.simulationSpeed = FailSlowMotion;
         yield return new WaitForSeconds(FailPageDelaySeconds);
         Physics2D.simulationSpeed = 1f;
-        if (IsLf) Pages?.ShowPage(1, 0f);
+        if (!IsLf) yield break;
+        if (Watching) WatchDecided?.Invoke(false);
+        else Pages?.ShowPage(1, 0f);
     }
 
     // ------------------------------------------------------------------ the fish

@@ -39,7 +39,7 @@ public class LevelStuckWatch : Behaviour
     protected internal override void Update()
     {
         var gm = GameManager.Instance;
-        if (gm == null || !gm.Begun || !gm.InPlay)
+        if (gm == null || !gm.Begun || !gm.InPlay || gm.Watching)
         {
             Hide();
             _watched = null;

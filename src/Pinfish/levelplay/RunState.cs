@@ -22,6 +22,7 @@ public static class RunState
         // Level play and pages.
         GameManager.ResetRunState();
         FailStreak.ResetRunState();
+        SolutionWatch.ResetRunState();
         LevelSelectionHandler.ResetRunState();
         UIHandlerBase.ResetRunState();
         Timer.ResetRunState();

@@ -119,6 +119,7 @@ public sealed class Engine
         c.DeltaTime = realDeltaSeconds * c.TimeScale;
         c.Time += c.DeltaTime;
 
+        Input.PointerScripted = false;
         InputSource.Sample(Input, this);
         foreach (var p in InputProcessors) p(Input);
 

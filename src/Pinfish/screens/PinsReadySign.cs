@@ -32,7 +32,7 @@ public sealed class PinsReadySign : Behaviour
     protected internal override void Update()
     {
         var gm = GameManager.Instance;
-        var opening = gm != null && gm.ShownLevel > 0 && !gm.isInIntro && !gm.IsLC && !gm.IsLf && !LevelHandler.CanPluck;
+        var opening = gm != null && !gm.Watching && gm.ShownLevel > 0 && !gm.isInIntro && !gm.IsLC && !gm.IsLf && !LevelHandler.CanPluck;
         switch (_phase)
         {
             case Phase.Off when opening:

@@ -196,6 +196,18 @@ public class UiHandler : UIHandlerBase
 
     public override void OnlyRetry() => OnlyRetry(false);
 
+    /// <summary>The pause page's offer: once paid for (or free), the scene loads again as the copy
+    /// of the level on which its solution is shown; the stored career is left as it stands.</summary>
+    public void WatchSolution()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || !gm.InPlay || gm.Watching) return;
+        if (!SolutionWatch.Request(LevelSelectionHandler.currentLevel)) return;
+        StartPageIndex = 0;
+        Time.timeScale = 1f;
+        ReloadScene();
+    }
+
     /// <summary>Skip the level for a rewarded video; without an ad scheduler nothing happens.</summary>
     public void SkipLevel() => VideoOffer.Ask(() =>
     {

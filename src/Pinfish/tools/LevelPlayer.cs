@@ -88,6 +88,29 @@ public sealed class LevelPlayer : IInputSource, IScriptedPointer
     /// <summary>Steps that could not be played, one line each.</summary>
     public IReadOnlyList<string> Problems => _problems;
 
+    /// <summary>The next step that will press (taps and drags; waits are passed over), with the
+    /// game time it is due at and its target's world position now; false when none is left or
+    /// the play's clock has not started.</summary>
+    public bool TryUpcoming(out PlayAction action, out double dueTime, out Vector3 targetWorld)
+    {
+        action = null!;
+        dueTime = 0;
+        targetWorld = default;
+        if (StartTime is not { } start) return false;
+        for (var i = _next; i < _actions.Count; i++)
+        {
+            var a = _actions[i];
+            if (a.Kind == PlayActionKind.Wait || a.Target is null) continue;
+            var target = _resolve(a.Target);
+            if (!EngineObject.IsAlive(target)) continue;
+            action = a;
+            dueTime = start + a.At;
+            targetWorld = target!.transform.position;
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Frames on which the finger went down, with the step that pressed (for tools and tests).</summary>
     public List<(int Frame, PlayAction Action, Vector2 Pixels)> Presses { get; } = new();
 

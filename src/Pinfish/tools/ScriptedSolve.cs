@@ -14,12 +14,20 @@ public static class ScriptedSolve
 {
     /// <summary>Starts playing level <paramref name="level"/>'s solution once its pins are usable.
     /// Returns the player, or null when the level has no solution (nothing is changed then).</summary>
-    public static LevelPlayer? Attach(Engine engine, RegistryLevels levels, int level, Func<bool>? pinsUsable = null)
+    public static LevelPlayer? Attach(Engine engine, IGameLevels levels, int level, Func<bool>? pinsUsable = null)
     {
-        var line = levels.Registry.Slot(level)?.File?.Solution;
+        var line = levels.Solution(level);
         if (line is null) return null;
-        var player = new LevelPlayer(line.Actions, id => levels.Built(level)?.Object(id), pinsUsable);
+        var player = new LevelPlayer(line.Actions, id => levels.ObjectOf(level, id), pinsUsable);
         engine.InputSource = new CompositeInputSource(engine.InputSource, player);
         return player;
+    }
+
+    /// <summary>Gives the engine back the input it had before <see cref="Attach"/> put
+    /// <paramref name="player"/> on top of it (nothing when something else has replaced it since).</summary>
+    public static void Detach(Engine engine, LevelPlayer player)
+    {
+        if (engine.InputSource is CompositeInputSource composite && composite.Script == player)
+            engine.InputSource = composite.Device;
     }
 }

@@ -24,7 +24,8 @@ public static class GamePages
 
     /// <summary>Builds every page; <paramref name="hints"/> gives a level's own tutorial line
     /// (empty: the game's line for that level).</summary>
-    public static void Build(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help, Func<int, string>? hints = null, Func<int, int>? timeLimits = null)
+    public static void Build(Canvas canvas, UiHandler ui, GameManager gm, HelpHandler help, Func<int, string>? hints = null, Func<int, int>? timeLimits = null,
+        Func<int, bool>? hasSolution = null)
     {
         for (var i = 0; i < 7; i++) ui.pages.Add(null);
         ui.textfields = new List<Text?>(new Text?[7]);
@@ -32,7 +33,7 @@ public static class GamePages
         ui.pages[Failed] = BuildFailed(canvas, ui);
         ui.pages[Complete] = BuildComplete(canvas, ui);
         ui.pages[Characters] = BuildCharacters(canvas, ui);
-        ui.pages[Pause] = BuildPause(canvas, ui);
+        ui.pages[Pause] = BuildPause(canvas, ui, hasSolution);
         ui.pages[Chest] = BuildChest(canvas, ui);
         ui.pages[FishUnlock] = BuildFishUnlock(canvas, ui);
         BuildBossIntro(canvas, ui, timeLimits);
@@ -438,17 +439,41 @@ public static class GamePages
 
     // ------------------------------------------------------------------ 4: pause
 
-    private static GameObject BuildPause(Canvas canvas, UiHandler ui)
+    private static GameObject BuildPause(Canvas canvas, UiHandler ui, Func<int, bool>? hasSolution)
     {
         var page = OverlayPage(canvas, "PausePage");
-        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 860, 1180, "PAUSED", Secondary);
+        var card = Card(page.GetComponent<RectTransform>()!, "Panel", 860, 1360, "PAUSED", Secondary);
         PageBackButton.Guard(BackKeyButton.Mark(BigButton(card, "Resume", UiPlace.At(UiAnchor.Top, 560, 170, 0, -150), "RESUME", ui.ResumeGame)));
-        PageBackButton.Guard(BigButton(card, "Restart", UiPlace.At(UiAnchor.Top, 560, 150, 0, -345), "RESTART", () => ui.OnlyRetry(false), Color.FromHex("#ff9a2e")));
-        PageBackButton.Guard(BigButton(card, "Menu", UiPlace.At(UiAnchor.Top, 560, 150, 0, -520), "MENU", ui.GoMenu, Secondary));
-        UiBuilder.Label(card, "SettingsLabel", UiPlace.At(UiAnchor.Top, 700, 70, 0, -700), "SETTINGS", 44f, Muted, bold: true);
+        WatchSolutionButton(card, ui, hasSolution, UiPlace.At(UiAnchor.Top, 660, 150, 0, -345));
+        PageBackButton.Guard(BigButton(card, "Restart", UiPlace.At(UiAnchor.Top, 560, 150, 0, -520), "RESTART", () => ui.OnlyRetry(false), Color.FromHex("#ff9a2e")));
+        PageBackButton.Guard(BigButton(card, "Menu", UiPlace.At(UiAnchor.Top, 560, 150, 0, -695), "MENU", ui.GoMenu, Secondary));
+        UiBuilder.Label(card, "SettingsLabel", UiPlace.At(UiAnchor.Top, 700, 70, 0, -885), "SETTINGS", 44f, Muted, bold: true);
         var settingsRow = UiBuilder.Node(card, "Settings", UiPlace.At(UiAnchor.Bottom, 700, 240, 0, 90));
         SettingsSwitches(settingsRow, ui);
         return page;
+    }
+
+    /// <summary>The offer to watch the level's solution: a play mark, the words, and its price in
+    /// a pill (coins, or FREE after the failures that make it free).</summary>
+    private static void WatchSolutionButton(Image card, UiHandler ui, Func<int, bool>? hasSolution, UiPlace place)
+    {
+        var watch = PageBackButton.Guard(BigButton(card, "WatchSolution", place, "WATCH SOLUTION", ui.WatchSolution, Color.FromHex("#8e5cf7")));
+        if (watch.transform.Find("Text")?.gameObject is { } words)
+        {
+            UiPlace.Fill(110, 0, 250, 0).ApplyTo(words.GetComponent<RectTransform>()!);
+            words.GetComponent<Text>()!.bestFit = true;
+        }
+        UiBuilder.Icon(watch, "Icon", UiPlace.At(UiAnchor.Left, 90, 90, 22, 0), UiIcons.Play, Color.white).raycastTarget = false;
+        var pill = Pill(watch, "Price", UiPlace.At(UiAnchor.Right, 220, 100, -20, 0));
+        pill.raycastTarget = false;
+        Coin(pill, "Coin", UiPlace.At(UiAnchor.Left, 78, 78, 10, 0));
+        var price = UiBuilder.Label(pill, "Amount", UiPlace.Fill(92, 0, 12, 0), "", 50f, Color.white, TextAnchor.MiddleCenter, bold: true);
+        price.bestFit = true;
+        var offer = card.gameObject.AddComponent<SolutionOffer>();
+        offer.button = watch.gameObject;
+        offer.price = price;
+        offer.coin = pill.transform.Find("Coin")!.gameObject;
+        offer.hasSolution = hasSolution;
     }
 
     /// <summary>Spacing and scale of the five switches of the settings panel.</summary>

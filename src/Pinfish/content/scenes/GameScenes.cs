@@ -423,7 +423,8 @@ public static class GameScenes
         ui.keyRef = KeyTemplate(canvas);
         ui.keyOrgPoint = canvas.gameObject;
 
-        GamePages.Build(canvas, ui, gm, help, levels.Hint, levels.TimeLimit);
+        GamePages.Build(canvas, ui, gm, help, levels.Hint, levels.TimeLimit, level => levels.Solution(level) is not null);
+        SolutionShowPage.Build(canvas, ui, levels);
         ui.bossIntroObj = BossIntroStage.Build();
         EngagementPopups.BuildRating();
         EngagementPopups.BuildSharing();

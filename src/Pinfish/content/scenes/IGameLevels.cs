@@ -23,6 +23,13 @@ public interface IGameLevels
 
     /// <summary>The time limit of level <paramref name="level"/> in seconds, or −1 for none.</summary>
     int TimeLimit(int level) => -1;
+
+    /// <summary>Level <paramref name="level"/>'s recorded solution, or null when it has none.</summary>
+    PlayLine? Solution(int level) => null;
+
+    /// <summary>The object of level <paramref name="level"/> built in this scene under file id
+    /// <paramref name="id"/>, or null (not built, or no such object).</summary>
+    GameObject? ObjectOf(int level, string id) => null;
 }
 
 /// <summary>Levels with nothing in them (tests, and a build without level files).</summary>

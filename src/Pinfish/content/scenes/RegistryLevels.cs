@@ -24,6 +24,10 @@ public sealed class RegistryLevels(LevelRegistry registry) : IGameLevels
 
     public int TimeLimit(int level) => Registry.Slot(level)?.File?.Timeval ?? -1;
 
+    public PlayLine? Solution(int level) => Registry.Slot(level)?.File?.Solution;
+
+    public GameObject? ObjectOf(int level, string id) => Built(level)?.Object(id);
+
     public void BuildContent(int level, Transform root)
     {
         var slot = Registry.Slot(level);

@@ -33,6 +33,12 @@ public sealed class CompositeInputSource : IInputSource
         _script = script;
     }
 
+    /// <summary>The device's input under the script.</summary>
+    public IInputSource Device => _device;
+
+    /// <summary>The scripted finger on top.</summary>
+    public IScriptedPointer Script => _script;
+
     public void Sample(InputState state, Engine engine)
     {
         _device.Sample(_deviceState, engine);
@@ -40,6 +46,7 @@ public sealed class CompositeInputSource : IInputSource
         // A quick tap of the device's own counts too, while the script is not driving the pointer.
         var quickTap = !_scripted && !_late && _deviceState.PointerDown && _deviceState.PointerUp;
         state.SetPointer(position, held, quickTap);
+        state.PointerScripted = _scripted || _late;
         _held.Clear();
         _tapped.Clear();
         foreach (var k in AllKeys)

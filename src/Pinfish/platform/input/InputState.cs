@@ -62,6 +62,10 @@ public sealed class InputState
     /// <summary>Marks the current pointer press as consumed so nothing else sees its "down" (the UI
     /// takes taps that land on a button before the world sees them).</summary>
     public bool PointerConsumed { get; set; }
+
+    /// <summary>This frame's pointer is a scripted finger's, not the player's (set by the source
+    /// that put a script on top of the device).</summary>
+    public bool PointerScripted { get; set; }
 }
 
 /// <summary>Fills the input state once per frame: the desktop window, or a script in tests.</summary>

@@ -47,6 +47,10 @@ public sealed class UiSystem
     private bool _pressOnUi;
     private Button? _pressed;
 
+    /// <summary>A scripted finger's presses go past every canvas to the world (a recorded play
+    /// shown to the player, whose own presses the UI keeps to itself meanwhile).</summary>
+    public bool ScriptedPressesPassThrough { get; set; }
+
     private UiSystem(Engine engine)
     {
         _engine = engine;
@@ -201,7 +205,7 @@ public sealed class UiSystem
 
         if (s.PointerDown)
         {
-            var hit = Raycast(p);
+            var hit = s.PointerScripted && ScriptedPressesPassThrough ? null : Raycast(p);
             _pressOnUi = hit is not null;
             _pressed = ButtonOf(hit);
         }

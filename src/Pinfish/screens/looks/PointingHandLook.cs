@@ -87,7 +87,11 @@ public sealed class PointingHandLook : Look
         Glove_(p, at, up);
     }
 
-    private void Glove_(IPainter p, Vector2 tip, float up)
+    private void Glove_(IPainter p, Vector2 tip, float up) => PaintGlove(p, tip, up, size, tiltDegrees, lift);
+
+    /// <summary>The glove with its fingertip at <paramref name="tip"/>, lifted by <paramref name="up"/>
+    /// (0 pressed, 1 fully lifted) times <paramref name="lift"/>.</summary>
+    internal static void PaintGlove(IPainter p, Vector2 tip, float up, float size, float tiltDegrees, float lift)
     {
         var a = tiltDegrees * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(a);
