@@ -27,6 +27,9 @@ public class HelpHandler : Behaviour
     /// <summary>What the hand points at while a hint shows, or null.</summary>
     public Transform? handTarget { get; private set; }
 
+    /// <summary>A hint's bubble is on screen.</summary>
+    public bool HintShown => _shown != null && _shown.activeInHierarchy;
+
     /// <summary>The bubble of a later level's hint, its text, and where the hints come from.</summary>
     public GameObject? laterHint;
     public Text? laterHintText;

@@ -11,7 +11,8 @@ namespace Pinfish.Screens;
 /// Tells the player when the pins can be used: while the level opens (the pins ignore taps for
 /// its first seconds) a "Get ready…" sign breathes on the HUD, and the moment the pins open it
 /// turns into "GO!" and goes. A tap during the opening makes the sign jump, so the tap that did
-/// nothing is answered.
+/// nothing is answered. While a hint's bubble shows (it sits where the sign does) the sign
+/// stands above it, so "GO!" never covers the hint.
 /// </summary>
 public sealed class PinsReadySign : Behaviour
 {
@@ -22,6 +23,9 @@ public sealed class PinsReadySign : Behaviour
     public Text? label;
     /// <summary>The sign's own object (shown and hidden); the label sits in it.</summary>
     public GameObject? sign;
+
+    /// <summary>Where the sign stands, canvas units from the bottom: its own place, and above a hint.</summary>
+    public float y = 300f, aboveHintY = 450f;
 
     private enum Phase { Off, Waiting, Go }
     private Phase _phase;
@@ -62,9 +66,23 @@ public sealed class PinsReadySign : Behaviour
         if (sign == null) return;
         if (label != null) label.text = text;
         sign.SetActive(true);
+        Place();
         Tweens.KillTweensOf(sign.transform);
         sign.transform.localScale = Vector3.Zero;
         sign.transform.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack);
+    }
+
+    // The hint may come up while the sign shows: placed after every behaviour's update.
+    protected internal override void LateUpdate()
+    {
+        if (_phase != Phase.Off) Place();
+    }
+
+    private void Place()
+    {
+        if (sign == null || sign.GetComponent<RectTransform>() is not { } rt) return;
+        var at = HelpHandler.Instance is { HintShown: true } ? aboveHintY : y;
+        if (rt.anchoredPosition.Y != at) rt.anchoredPosition = rt.anchoredPosition with { Y = at };
     }
 
     private void Off()

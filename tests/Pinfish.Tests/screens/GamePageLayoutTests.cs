@@ -12,6 +12,7 @@ public class GamePageLayoutTests
     {
         { 1, ["Retry", "Skip", "Menu"] },
         { 2, ["Next", "Replay", "DoubleCoins"] },
+        { 4, ["Resume", "WatchSolution", "Restart", "Menu", "SettingsLabel", "Settings"] },
     };
 
     [Theory]
@@ -30,10 +31,30 @@ public class GamePageLayoutTests
             {
                 var (a, ra) = rects[i];
                 var (b, rb) = rects[j];
-                var overlap = ra.xMin < rb.xMax && rb.xMin < ra.xMax && ra.yMin < rb.yMax && rb.yMin < ra.yMax;
-                Assert.False(overlap, $"page {pageIndex}: {a} {ra} covers {b} {rb}");
+                Assert.False(Overlap(ra, rb), $"page {pageIndex}: {a} {ra} covers {b} {rb}");
             }
         host.Engine.Shutdown();
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    [Fact]
+    public void The_go_sign_stands_clear_of_the_first_levels_hint()
+    {
+        var data = Directory.CreateTempSubdirectory("pinfish-layout-").FullName;
+        var registry = Pinfish.Content.LevelRegistry.Scan(Path.Combine(AppContext.BaseDirectory, "content"));
+        var (_, host, _) = Boot.BootFixture.Start(new Pinfish.Platform.Hosting.LaunchOptions { DataDir = data }, data, registry);
+        Assert.True(host.RunUntil(() => Pinfish.Platform.Scenes.SceneManager.GetActiveScene().name == "Menu", 5f));
+        RealScenes.ToGame(host);
+        var hud = UIHandlerBase.Instance!.PageAt(0)!;
+        var sign = hud.GetComponent<Pinfish.Screens.PinsReadySign>()!;
+        var hint = hud.transform.Find("Help/Hint1/Bubble")!;
+        Assert.True(host.RunUntil(() => sign.Shown == Pinfish.Screens.PinsReadySign.Go && hint.gameObject.activeInHierarchy, 15f), "no GO! beside the hint");
+        var go = sign.sign!.GetComponent<RectTransform>()!.canvasRect;
+        var bubble = hint.gameObject.GetComponent<RectTransform>()!.canvasRect;
+        Assert.False(Overlap(go, bubble), $"GO! {go} covers the hint {bubble}");
+        host.Engine.Shutdown();
+        Directory.Delete(data, recursive: true);
     }
 
     private static Transform? Find(Transform t, string name)

@@ -444,7 +444,7 @@ public static class GamePages
         var page = OverlayPage(canvas, "PausePage");
         var card = Card(page.GetComponent<RectTransform>()!, "Panel", 860, 1360, "PAUSED", Secondary);
         PageBackButton.Guard(BackKeyButton.Mark(BigButton(card, "Resume", UiPlace.At(UiAnchor.Top, 560, 170, 0, -150), "RESUME", ui.ResumeGame)));
-        WatchSolutionButton(card, ui, hasSolution, UiPlace.At(UiAnchor.Top, 660, 150, 0, -345));
+        WatchSolutionButton(card, ui, hasSolution, UiPlace.At(UiAnchor.Top, 720, 150, 0, -345));
         PageBackButton.Guard(BigButton(card, "Restart", UiPlace.At(UiAnchor.Top, 560, 150, 0, -520), "RESTART", () => ui.OnlyRetry(false), Color.FromHex("#ff9a2e")));
         PageBackButton.Guard(BigButton(card, "Menu", UiPlace.At(UiAnchor.Top, 560, 150, 0, -695), "MENU", ui.GoMenu, Secondary));
         UiBuilder.Label(card, "SettingsLabel", UiPlace.At(UiAnchor.Top, 700, 70, 0, -885), "SETTINGS", 44f, Muted, bold: true);
@@ -458,13 +458,10 @@ public static class GamePages
     private static void WatchSolutionButton(Image card, UiHandler ui, Func<int, bool>? hasSolution, UiPlace place)
     {
         var watch = PageBackButton.Guard(BigButton(card, "WatchSolution", place, "WATCH SOLUTION", ui.WatchSolution, Color.FromHex("#8e5cf7")));
-        if (watch.transform.Find("Text")?.gameObject is { } words)
-        {
-            UiPlace.Fill(110, 0, 250, 0).ApplyTo(words.GetComponent<RectTransform>()!);
-            words.GetComponent<Text>()!.bestFit = true;
-        }
-        UiBuilder.Icon(watch, "Icon", UiPlace.At(UiAnchor.Left, 90, 90, 22, 0), UiIcons.Play, Color.white).raycastTarget = false;
-        var pill = Pill(watch, "Price", UiPlace.At(UiAnchor.Right, 220, 100, -20, 0));
+        if (watch.transform.Find("Text")?.gameObject.GetComponent<RectTransform>() is { } words) UiPlace.Fill(100, 0, 220, 0).ApplyTo(words);
+        GameScenes.OneLine(watch);
+        UiBuilder.Icon(watch, "Icon", UiPlace.At(UiAnchor.Left, 80, 80, 20, 0), UiIcons.Play, Color.white).raycastTarget = false;
+        var pill = Pill(watch, "Price", UiPlace.At(UiAnchor.Right, 200, 100, -18, 0));
         pill.raycastTarget = false;
         Coin(pill, "Coin", UiPlace.At(UiAnchor.Left, 78, 78, 10, 0));
         var price = UiBuilder.Label(pill, "Amount", UiPlace.Fill(92, 0, 12, 0), "", 50f, Color.white, TextAnchor.MiddleCenter, bold: true);

@@ -265,7 +265,9 @@ public static class GameScenes
         BigButton(card, "Privacy", UiPlace.At(UiAnchor.Top, 360, 120, -195, -440), "PRIVACY", settings.Privacypolicyclicked, Color.FromHex("#5b6b8c"));
         BigButton(card, "Terms", UiPlace.At(UiAnchor.Top, 360, 120, 195, -440), "TERMS", settings.Termsclicked, Color.FromHex("#5b6b8c"));
         var confirm = ResetConfirmation(settingsPanel, levels.Count);
-        BigButton(card, "Reset", UiPlace.At(UiAnchor.Top, 560, 130, 0, -610), "RESET PROGRESS", () => confirm.SetActive(true), Danger);
+        var reset = BigButton(card, "Reset", UiPlace.At(UiAnchor.Top, 620, 130, 0, -610), "RESET PROGRESS", () => confirm.SetActive(true), Danger);
+        // One line, whatever the font: the label shrinks rather than wraps.
+        OneLine(reset);
         BigButton(card, "RateBtn", UiPlace.At(UiAnchor.Top, 360, 130, -195, -780), "RATE US", () => { }, Gold).gameObject.AddComponent<RateBtnHandler>();
         BigButton(card, "ShareBtn", UiPlace.At(UiAnchor.Top, 360, 130, 195, -780), "SHARE", () => { }, Secondary).gameObject.AddComponent<FBShareHandler>();
         SocialButtons(card, UiPlace.At(UiAnchor.Top, 720, 130, 0, -950));
@@ -281,6 +283,14 @@ public static class GameScenes
         // Above every button of the menu, so its dim covers them all while it is open.
         settingsPanel.transform.SetAsLastSibling();
         return page;
+    }
+
+    /// <summary>Keeps a button's label on one line, shrinking it where it would not fit.</summary>
+    public static void OneLine(Button button)
+    {
+        if (button.transform.Find("Text")?.gameObject.GetComponent<Text>() is not { } label) return;
+        label.wrap = false;
+        label.bestFit = true;
     }
 
     /// <summary>Coins for opening each of the maker's social pages once.</summary>

@@ -68,7 +68,7 @@ public static class SolutionShowPage
         show.hand = hand;
         skip.onClick.AddListener(show.TryIt);
         tryIt.onClick.AddListener(show.TryIt);
-        foreach (var name in new[] { "Pause", "FishButton" })
+        foreach (var name in new[] { "Pause", "FishButton", "Top/LevelTitle", "Top/Coins" })
             if (hud.transform.Find(name) is { } t) show.hiddenWhileWatching.Add(t.gameObject);
         return show;
     }
