@@ -7,6 +7,10 @@ public class CoinsStatus : Behaviour
     /// <summary>The label's text; the first text among its children when left empty.</summary>
     public Text? txt;
 
+    /// <summary>What stands before the balance: "+" on the HUD and the menu; the counters that
+    /// coins fly into show the plain total, which a "+" would make read as coins won.</summary>
+    public string prefix = "+";
+
     protected internal override void OnEnable()
     {
         StoreManager.coinsUpdatedEvent += updateCoins;
@@ -22,7 +26,7 @@ public class CoinsStatus : Behaviour
 
     private void Show()
     {
-        if (txt != null) txt.text = "+" + StoreManager.GetCoins();
+        if (txt != null) txt.text = prefix + StoreManager.GetCoins();
     }
 
     /// <summary>Stops following the balance (not run when the label is hidden).</summary>

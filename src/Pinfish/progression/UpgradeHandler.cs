@@ -8,6 +8,7 @@ using Pinfish.Platform.Objects;
 using Pinfish.Platform.Storage;
 using Pinfish.Platform.Timing;
 using Pinfish.Platform.Tweening;
+using Pinfish.Platform.Rendering;
 using Pinfish.Platform.UI;
 using Pinfish.Progression;
 
@@ -45,6 +46,9 @@ public class UpgradeHandler : Behaviour
 
     /// <summary>The text an owned character's card shows instead of its price.</summary>
     public const string SelectText = "SELECT";
+
+    /// <summary>The text of the card of the character being played, on a green pill.</summary>
+    public const string SelectedText = "SELECTED";
 
     // ---- Class-wide state ----
     /// <summary>Number of character slots: the length of the stored ownership list and the end of browsing.</summary>
@@ -114,7 +118,7 @@ public class UpgradeHandler : Behaviour
         LoadUnlocked();
         StoreUnlocked();
         selectUpgrade = 0;
-        for (var i = 0; i < upgrades.Count; i++) WriteCardPrice(i);
+        WriteCardPrices();
         CollectFishImages();
     }
 
@@ -124,6 +128,7 @@ public class UpgradeHandler : Behaviour
         LoadUnlocked();
         ShowBuyOrSelect();
         WriteShownPrice();
+        WriteCardPrices();
         if (fishImages.Count == 0) CollectFishImages();
         for (var i = 0; i < upgrades.Count && i < fishImages.Count; i++)
         {
@@ -171,6 +176,7 @@ public class UpgradeHandler : Behaviour
         if (IsOwned(i))
         {
             FishesHandler.selectedFish = i;
+            WriteCardPrices();
             if (UIHandlerBase.Instance != null) UIHandlerBase.Instance.CloseFishSelection();
             return;
         }
@@ -197,8 +203,7 @@ public class UpgradeHandler : Behaviour
         PlayUnlockEffect();
         FishesHandler.selectedFish = selectUpgrade;
         ShowBuyOrSelect();
-        var price = CardPrice(i);
-        if (price != null) price.text = SelectText;
+        WriteCardPrices();
     }
 
     public void Next() => Browse(+1);
@@ -349,12 +354,26 @@ public class UpgradeHandler : Behaviour
         for (var c = 0; c < fishPreview.childCount; c++) fishPreview.GetChild(c).gameObject.SetActive(c == index);
     }
 
+    /// <summary>Every card's pill: the price, SELECT for a character owned, and SELECTED on green
+    /// for the one being played.</summary>
+    private void WriteCardPrices()
+    {
+        for (var i = 0; i < upgrades.Count; i++) WriteCardPrice(i);
+    }
+
     private void WriteCardPrice(int i)
     {
         var t = CardPrice(i);
         if (t == null) return;
         var price = PriceOf(i);
-        t.text = i == 0 || IsOwned(i) ? SelectText : price >= 0 ? price.ToString() : "-";
+        var selected = i == FishesHandler.selectedFish && IsOwned(i);
+        t.text = selected ? SelectedText : i == 0 || IsOwned(i) ? SelectText : price >= 0 ? price.ToString() : "-";
+        if (upgrades[i].transform.Find("PricePill")?.gameObject.GetComponent<Image>() is { } pill)
+        {
+            pill.color = selected ? UiPalette.Primary : UiPalette.Gold;
+            pill.outlineColor = selected ? Color.Lerp(UiPalette.Primary, Color.black, 0.3f) : UiPalette.GoldRim;
+            t.color = selected ? Color.white : UiPalette.TextDark;
+        }
     }
 
     private Text? CardPrice(int i) =>

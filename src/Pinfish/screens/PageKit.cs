@@ -179,12 +179,14 @@ public static class PageKit
     }
 
     /// <summary>Attaches the wallet's label behaviour to a coin counter's text, when the wallet's
-    /// label class is in the build.</summary>
+    /// label class is in the build: the counter shows the total, without the HUD's "+".</summary>
     public static void BindCoinLabel(Image counter)
     {
         var amount = counter.transform.Find("Amount");
         if (amount is null) return;
         var label = amount.gameObject.AddComponent<CoinsStatus>();
+        label.prefix = "";
         label.txt = amount.gameObject.GetComponent<Text>();
+        label.updateCoins();
     }
 }

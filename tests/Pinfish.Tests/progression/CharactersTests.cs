@@ -58,7 +58,8 @@ public class CharactersTests
             var own = owned.Contains(i);
             Assert.True(own == stored[i], $"{why}: stored ownership of {i}");
             Assert.True(own == UpgradeHandler.IsOwned(i), $"{why}: ownership of {i}");
-            Assert.Equal(own ? UpgradeHandler.SelectText : CharacterCatalog.DefaultPrices[i].ToString(), p.CardText(i));
+            // The character being played (0 on a fresh run) shows it is; the others owned offer themselves.
+            Assert.Equal(i == 0 ? UpgradeHandler.SelectedText : own ? UpgradeHandler.SelectText : CharacterCatalog.DefaultPrices[i].ToString(), p.CardText(i));
         }
     }
 
@@ -91,7 +92,9 @@ public class CharactersTests
         Assert.Equal(after, StoreManager.GetCoins());
         Assert.Equal(bought, UpgradeHandler.IsOwned(character));
         Assert.Equal(bought, Stored()[character]);
-        Assert.Equal(bought ? UpgradeHandler.SelectText : CharacterCatalog.DefaultPrices[character].ToString(), p.CardText(character));
+        // A character bought is played at once, and its card says so.
+        Assert.Equal(bought ? UpgradeHandler.SelectedText : CharacterCatalog.DefaultPrices[character].ToString(), p.CardText(character));
+        Assert.Equal(bought ? UpgradeHandler.SelectText : UpgradeHandler.SelectedText, p.CardText(0));
         Assert.Equal(bought, p.Shown(p.H.selectBtn));
         Assert.Equal(!bought, p.Shown(p.H.BuyBtn));
         Assert.Equal(0, p.GameLoads); // buying keeps the page open
@@ -232,6 +235,14 @@ public class CharactersTests
         Assert.True(again.Shown(again.H.selectBtn));
         Assert.True(UpgradeHandler.IsOwned(2));
         Assert.Equal(UpgradeHandler.SelectText, again.CardText(2));
+        Assert.Equal(UpgradeHandler.SelectedText, again.CardText(0));
+
+        // Choosing the other owned character moves the mark to its card.
+        again.H.Next();
+        again.H.Next();
+        again.H.BuyChar(0);
+        Assert.Equal(UpgradeHandler.SelectedText, again.CardText(2));
+        Assert.Equal(UpgradeHandler.SelectText, again.CardText(0));
     }
 
     [Fact]

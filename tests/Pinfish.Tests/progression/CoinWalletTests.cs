@@ -64,4 +64,19 @@ public class CoinWalletTests
         Assert.Equal("+120", text.text);
         host.RunFrames(1);
     }
+
+    [Fact]
+    public void A_counter_that_coins_fly_into_shows_the_plain_total()
+    {
+        FreshRun();
+        var host = new HeadlessHost();
+        PlayerPrefs.SetInt(GameEnums.totalCoins, 1120);
+        var counter = Pinfish.Screens.PageKit.CoinCounter(UiBuilder.Canvas("C"), "Coins", UiPlace.Center(330, 96));
+        Pinfish.Screens.PageKit.BindCoinLabel(counter);
+        var amount = counter.transform.Find("Amount")!.gameObject.GetComponent<Text>()!;
+        Assert.Equal("1120", amount.text);
+        StoreManager.AddCoins(130, false);
+        Assert.Equal("1250", amount.text);
+        host.RunFrames(1);
+    }
 }
