@@ -42,9 +42,9 @@ public sealed class SolutionShow : Behaviour
     /// <summary>HUD objects a watched copy keeps hidden (pause, the characters button).</summary>
     public List<GameObject> hiddenWhileWatching = new();
 
-    public const string WonLine = "That's how it's done. Your turn!";
-    public const string LostLine = "Even the solution slipped this time. Your turn!";
-    public const string UndecidedLine = "That was the solution. Your turn!";
+    public const string WonLine = "That's how it's done!";
+    public const string LostLine = "Even the solution slipped this time!";
+    public const string UndecidedLine = "That's the way to do it!";
 
     /// <summary>Seconds the saved fish is enjoyed before the card comes.</summary>
     public const float WinHoldSeconds = 1.5f;
