@@ -33,6 +33,17 @@ public sealed class FrameStats
             w.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i},{_frame[i]:F3},{_physics[i]:F3},{_draw[i]:F3}"));
     }
 
-    public string Report(int frames, int particles) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"frames n={frames} p50_ms={Percentile(_frame, 0.5):F2} p99_ms={Percentile(_frame, 0.99):F2} physics_ms={Percentile(_physics, 0.5):F2} draw_ms={Percentile(_draw, 0.5):F2} particles={particles}");
+    /// <summary>The median whole frame, milliseconds.</summary>
+    public double MedianFrame => Percentile(_frame, 0.5);
+
+    /// <summary>The <paramref name="count"/> frames from <paramref name="start"/> on.</summary>
+    public FrameStats Slice(int start, int count)
+    {
+        var s = new FrameStats();
+        for (int i = start; i < Math.Min(_frame.Count, start + count); i++) s.Add(_frame[i], _physics[i], _draw[i]);
+        return s;
+    }
+
+    public string Report(int frames, int particles, string what = "frames") => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{what} n={frames} p50_ms={Percentile(_frame, 0.5):F2} p99_ms={Percentile(_frame, 0.99):F2} physics_ms={Percentile(_physics, 0.5):F2} draw_ms={Percentile(_draw, 0.5):F2} particles={particles}");
 }

@@ -214,11 +214,32 @@ public static class Program
     {
         PlayerPrefs.Store = new MemorySettingsStore();
         var engine = DemoEngine(o);
+        // Frames as fast as they compute, also while a film decodes (a window's frames take real time anyway).
+        engine.RealTimePacing.Enabled = false;
         using var host = new DesktopHost(engine, benchmark: true);
         engine.Scenes.LoadNow(BenchScene.Name);
+        // Two passes of the same scene in one window: as it is, then afresh (the pour is the same
+        // frame by frame) with the level-complete page's mini-game video playing over it.
+        var warmup = BenchScene.WarmupFrames;
+        var film = Environment.GetEnvironmentVariable("PINFISH_BENCH_VIDEO") is { Length: > 0 } v ? v : BenchVideo.DefaultFilm;
+        BenchVideo? video = null;
+        var ticks = 0;
         var stats = new FrameStats();
-        int exit = host.Run(frames, o.Screenshot, fixedStep: true, stats, warmup: BenchScene.WarmupFrames);
-        Console.WriteLine(stats.Report(frames, host.Drawer.ParticlesDrawn));
+        int particles = 0;
+        int exit = host.Run(2 * frames + warmup, o.Screenshot, fixedStep: true, stats, warmup, afterTick: () =>
+        {
+            if (++ticks != warmup + frames) return false;
+            particles = host.Drawer.ParticlesDrawn;
+            engine.Scenes.LoadNow(BenchScene.Name);
+            video = BenchVideo.Start(film);
+            return false;
+        });
+        var plain = stats.Slice(0, frames);
+        var withVideo = stats.Slice(frames + warmup, frames);
+        Console.WriteLine(plain.Report(frames, particles));
+        var ratio = plain.MedianFrame > 0 ? withVideo.MedianFrame / plain.MedianFrame : 0;
+        Console.WriteLine(withVideo.Report(frames, host.Drawer.ParticlesDrawn, "frames+video") + " "
+            + (video?.Describe() ?? "video=none") + string.Create(System.Globalization.CultureInfo.InvariantCulture, $" p50_ratio={ratio:F3}"));
         if (Environment.GetEnvironmentVariable("PINFISH_FRAME_CSV") is { Length: > 0 } csv) stats.WriteCsv(csv);
         return exit;
     }

@@ -35,9 +35,10 @@ for g in "${games[@]}"; do
   IFS='|' read -r name title top bottom accent <<<"$g"
   card "$img/menu-$name.png" 360 640 "$top" "$bottom" "$accent" "$title"
   card "$img/mg-$name.png" 256 256 "$top" "$bottom" "$accent" "$title"
-  # A 3 s loop: the card drifting gently, small and silent.
+  # A 3 s loop: the card breathing gently about its centre (a zoom from the corner would push
+  # the right end of a long title out of the frame), small and silent.
   ffmpeg -loglevel error -y -loop 1 -i "$img/mg-$name.png" -t 3 -r 15 \
-    -vf "scale=320:320,zoompan=z='1.0+0.05*sin(2*PI*on/45)':d=1:s=256x256:fps=15,format=yuv420p" \
+    -vf "scale=320:320,zoompan=z='1.0+0.05*sin(2*PI*on/45)':x='iw/2-iw/zoom/2':y='ih/2-ih/zoom/2':d=1:s=256x256:fps=15,format=yuv420p" \
     -c:v libx264 -preset veryslow -crf 34 -movflags +faststart -an "$vid/$name.mp4"
 done
 card "$img/menu-kelp-kitchen-wide.png" 640 360 "#3ddc84" "#0f4d3a" "#ffffff" "KELP KITCHEN"

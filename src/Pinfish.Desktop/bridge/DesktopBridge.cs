@@ -15,6 +15,9 @@ public sealed class DesktopBridge : IDeviceBridge
     /// <summary>How far the camera moves while shaking, world units.</summary>
     public const float ShakeAmplitude = 0.12f;
 
+    /// <summary>The notice when the system has nothing that opens links.</summary>
+    public const string NoBrowserNotice = "No web browser found to open the link";
+
     /// <summary>How long a notice stays, seconds.</summary>
     public const float ToastSeconds = 2f;
 
@@ -76,7 +79,9 @@ public sealed class DesktopBridge : IDeviceBridge
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warn($"could not open link: {e.Message}");
+            // No opener on this system (xdg-open not installed): the player is told, not left wondering.
+            Log.Warn($"could not open link '{Sanitise(url)}' with {psi.FileName}: {e.Message}");
+            ShowToast(NoBrowserNotice);
             return false;
         }
     }

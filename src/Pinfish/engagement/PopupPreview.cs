@@ -36,6 +36,11 @@ public static class PopupPreview
             case "settings" when UIHandlerBase.Instance?.PageAt(0)?.transform.Find("SettingsPopup") is { } settings:
                 settings.gameObject.SetActive(true);
                 break;
+            case "more-games" when MoreGamesHandler.Instance is { IsCreatedMGList: true } && AdManager.instance is { } ads:
+                // The pictures are in; the menu advert they came with steps aside.
+                if (MenuAdPageHandler.instance is { } menuAd && (menuAd.IsShown || ads.IsMenuadloaded)) menuAd.Close();
+                ads.ShowLCMoreGames();
+                break;
             default:
                 return;
         }

@@ -83,6 +83,16 @@ public class DesktopBridgeTests
     }
 
     [Fact]
+    public void A_link_with_no_opener_on_the_system_is_logged_and_the_player_told()
+    {
+        var b = new DesktopBridge(() => _now, _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"));
+        using var log = Pinfish.Platform.Diagnostics.Log.Capture();
+        Assert.False(b.OpenUrl("https://example.org/privacy"));
+        Assert.Equal(DesktopBridge.NoBrowserNotice, b.CurrentToast);
+        Assert.Contains(log.Messages, m => m.Contains("https://example.org/privacy"));
+    }
+
+    [Fact]
     public void Move_to_back_and_finish_quit()
     {
         var b = Make();

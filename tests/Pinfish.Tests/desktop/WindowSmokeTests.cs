@@ -41,6 +41,10 @@ public class WindowSmokeTests
             @"^frames n=30 p50_ms=[\d.]+ p99_ms=[\d.]+ physics_ms=[\d.]+ draw_ms=[\d.]+ particles=(\d+)$", System.Text.RegularExpressions.RegexOptions.Multiline);
         Assert.True(m.Success, $"no report line in:\n{output}");
         Assert.True(int.Parse(m.Groups[1].Value) >= 1500, $"only {m.Groups[1].Value} particles on screen");
+        // The same pour again with the mini-game video playing, printed beside it.
+        Assert.Matches(new System.Text.RegularExpressions.Regex(
+            @"^frames\+video n=30 p50_ms=[\d.]+ p99_ms=[\d.]+ physics_ms=[\d.]+ draw_ms=[\d.]+ particles=\d+ video=bubble-pop\.mp4 size=\S+ video_frames=\d+ playing=\w+ p50_ratio=[\d.]+$",
+            System.Text.RegularExpressions.RegexOptions.Multiline), output);
     }
 
     [Fact]

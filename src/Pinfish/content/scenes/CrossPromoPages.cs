@@ -53,8 +53,8 @@ public static class CrossPromoPages
         var back = UiBuilder.Image(root, "Backdrop", UiPlace.Fill(), Color.FromHex("#0b2350"));
         back.gradientColor = Color.FromHex("#050b18");
         var page = root.gameObject.AddComponent<GameAdController>();
-        UiBuilder.Label(root, "Note", UiPlace.At(UiAnchor.Top, 900, 70, 0, -210), "FROM THE MAKERS OF PINFISH", 44f, Color.FromHex("#cfe0ff"), bold: true).raycastTarget = false;
-        var frame = UiBuilder.Image(root, "Frame", UiPlace.Center(900, 900, 0, 120), Color.white, ImageShape.RoundedRectangle, 48f);
+        UiBuilder.Label(root, "Note", UiPlace.At(UiAnchor.Top, 900, 70, 0, -250), "FROM THE MAKERS OF PINFISH", 44f, Color.FromHex("#cfe0ff"), bold: true).raycastTarget = false;
+        var frame = UiBuilder.Image(root, "Frame", UiPlace.Center(900, 900, 0, 80), Color.white, ImageShape.RoundedRectangle, 48f);
         var tap = UiBuilder.Button(frame, "VideoButton", UiPlace.Fill(), "", page.GameAdClick, Color.clear);
         tap.GetComponent<Image>()!.color = Color.clear;
         var video = UiBuilder.Picture(frame, "Video", UiPlace.Inset(18), null);
@@ -76,7 +76,8 @@ public static class CrossPromoPages
         ring.raycastTarget = false;
         UiBuilder.Icon(close, "Icon", UiPlace.Inset(36), UiIcons.Close, Color.white).raycastTarget = false;
 
-        BigButton(root, "Install", UiPlace.At(UiAnchor.Bottom, 620, 170, 0, 170), "PLAY NOW", page.GameAdClick, Primary);
+        UiBuilder.Label(root, "Tap", UiPlace.At(UiAnchor.Bottom, 900, 60, 0, 470), "Tap the video to see the game", 40f, Color.FromHex("#cfe0ff"), bold: true).raycastTarget = false;
+        BigButton(root, "Install", UiPlace.At(UiAnchor.Bottom, 620, 170, 0, 250), "PLAY NOW", page.GameAdClick, Primary);
         page.CloseFillImg = ring;
         page.CloseBtn = close;
 
@@ -87,7 +88,7 @@ public static class CrossPromoPages
     }
 
     /// <summary>The mini-game advert of the level-complete page: a small framed video of one of the
-    /// maker's games with a "NEW GAME" tag, which opens its store page. The controller's holder
+    /// maker's games with a "NEW GAME" tag (as the in-house buttons have), which opens its store page. The controller's holder
     /// stays on with the page (it asks for the next video each time the page shows); the framed
     /// panel shows once the video plays.</summary>
     public static MiniVideoAdController MiniGamePanel(Component parent, string name, UiPlace place)
@@ -101,12 +102,9 @@ public static class CrossPromoPages
         img.outlineWidth = 8f;
         var video = UiBuilder.Picture(panel, "Video", UiPlace.Inset(12), null);
         video.raycastTarget = false;
-        var tag = UiBuilder.Image(panel, "Tag", UiPlace.At(UiAnchor.Top, 190, 50, 0, 22), Danger, ImageShape.RoundedRectangle, 25f);
+        var tag = UiBuilder.Image(panel, "Tag", UiPlace.At(UiAnchor.Bottom, 180, 46, 0, -18), Danger, ImageShape.RoundedRectangle, 23f);
         tag.raycastTarget = false;
         UiBuilder.Label(tag, "Text", UiPlace.Inset(2), "NEW GAME", 30f, Color.white, bold: true).raycastTarget = false;
-        var play = UiBuilder.Image(panel, "Play", UiPlace.At(UiAnchor.BottomRight, 70, 70, -14, 14), Primary, ImageShape.Circle);
-        play.raycastTarget = false;
-        UiBuilder.Icon(play, "Icon", UiPlace.Inset(16), UiIcons.Play, Color.white).raycastTarget = false;
         panel.gameObject.SetActive(false);
         var ad = holder.gameObject.AddComponent<MiniVideoAdController>();
         ad.Panel = panel.gameObject;
@@ -202,11 +200,11 @@ public static class CrossPromoPages
         var top = exit ? -560f : -260f;
         if (exit)
         {
-            var stage = UiBuilder.Image(root, "Stage", UiPlace.At(UiAnchor.Top, 420, 300, 0, -210), SoftPanel, ImageShape.RoundedRectangle, 40f);
-            FishPicture.Build(stage, "Fish", 0, UiPlace.Center(260, 260), sad: true);
-            UiBuilder.Label(root, "Question", UiPlace.At(UiAnchor.Top, 900, 90, 0, -540), "Leaving already?", 66f, Color.white, bold: true);
-            UiBuilder.Label(root, "Note", UiPlace.At(UiAnchor.Top, 900, 60, 0, -630), "Try our other games next time:", 42f, Color.FromHex("#cfe0ff"), bold: true);
-            top = -720f;
+            var stage = UiBuilder.Image(root, "Stage", UiPlace.At(UiAnchor.Top, 520, 380, 0, -230), SoftPanel, ImageShape.RoundedRectangle, 44f);
+            FishPicture.Build(stage, "Fish", 0, UiPlace.Center(330, 330), sad: true);
+            UiBuilder.Label(root, "Question", UiPlace.At(UiAnchor.Top, 900, 90, 0, -650), "Leaving already?", 66f, Color.white, bold: true);
+            UiBuilder.Label(root, "Note", UiPlace.At(UiAnchor.Top, 900, 60, 0, -740), "Try our other games next time:", 42f, Color.FromHex("#cfe0ff"), bold: true);
+            top = -830f;
         }
         for (var i = 0; i < shown; i++)
         {
@@ -224,8 +222,8 @@ public static class CrossPromoPages
         }
         if (exit)
         {
-            BigButton(root, "LeaveBtn", UiPlace.At(UiAnchor.Bottom, 400, 170, -220, 200), "LEAVE", standIn.Leave, Danger);
-            BigButton(root, "StayBtn", UiPlace.At(UiAnchor.Bottom, 400, 170, 220, 200), "STAY", standIn.Hide, Primary);
+            BigButton(root, "LeaveBtn", UiPlace.At(UiAnchor.Bottom, 400, 170, -220, 330), "LEAVE", standIn.Leave, Danger);
+            BigButton(root, "StayBtn", UiPlace.At(UiAnchor.Bottom, 400, 170, 220, 330), "STAY", standIn.Hide, Primary);
         }
     }
 

@@ -290,7 +290,7 @@ public static class GamePages
 
         CrossPromoPages.InHouseButton(page.GetComponent<RectTransform>()!, "InHouseAd", UiPlace.At(UiAnchor.TopRight, 150, 150, -24, -24), Games.Game2);
         // Across the card's bottom-left corner, under the replay button and clear of the coin counter.
-        CrossPromoPages.MiniGamePanel(page.GetComponent<RectTransform>()!, "MiniGameAd", UiPlace.At(UiAnchor.BottomLeft, 220, 220, 16, 14));
+        CrossPromoPages.MiniGamePanel(page.GetComponent<RectTransform>()!, "MiniGameAd", UiPlace.At(UiAnchor.BottomLeft, 200, 200, 18, 34));
 
         // The vehicle popup covers the whole page when the vehicle bar fills.
         ui.TruckPOp = VehicleUnlockPopup.Build(page.GetComponent<RectTransform>()!).gameObject;

@@ -67,6 +67,7 @@ public class GameAdController : Behaviour
             _paused = true;
         }
         if (CloseBtn != null) CloseBtn.interactable = false;
+        ShowCloseIcon(false);
         Tweens.KillTweensOf(this);
         var fill = CloseFillImg;
         if (fill != null) fill.fillAmount = 0f;
@@ -77,7 +78,15 @@ public class GameAdController : Behaviour
         }).SetEase(Ease.Linear).SetUpdate(true).OnComplete(() =>
         {
             if (close != null) close.interactable = true;
+            ShowCloseIcon(true);
         });
+    }
+
+    /// <summary>The cross on the close button: faint while the button is locked.</summary>
+    private void ShowCloseIcon(bool usable)
+    {
+        if (CloseBtn != null && CloseBtn.transform.Find("Icon")?.GetComponent<Image>() is { } icon)
+            icon.color = Pinfish.Platform.Rendering.Color.white.WithAlpha(usable ? 1f : 0.35f);
     }
 
     protected internal override void Update()

@@ -18,6 +18,10 @@ public sealed class RealTimePacing
     private readonly object _gate = new();
     private long _lastFrame = Stopwatch.GetTimestamp();
 
+    /// <summary>Off for a frame benchmark, which measures what a frame costs: its waits would be
+    /// counted as frame time.</summary>
+    public bool Enabled { get; set; } = true;
+
     /// <summary>Paces frames until <paramref name="work"/> has finished (any thread may call).</summary>
     public void HoldWhile(Task work)
     {
@@ -41,7 +45,7 @@ public sealed class RealTimePacing
     /// <summary>Called at the start of every frame of <paramref name="frameSeconds"/>.</summary>
     internal void Pace(float frameSeconds)
     {
-        if (Holding)
+        if (Enabled && Holding)
         {
             var due = _lastFrame + (long)(frameSeconds * Stopwatch.Frequency);
             var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), due);
