@@ -25,7 +25,7 @@ public sealed class PinsReadySign : Behaviour
     public GameObject? sign;
 
     /// <summary>Where the sign stands, canvas units from the bottom: its own place, and above a hint.</summary>
-    public float y = 300f, aboveHintY = 450f;
+    public float y = 300f, aboveHintY = 430f;
 
     private enum Phase { Off, Waiting, Go }
     private Phase _phase;
