@@ -214,7 +214,8 @@ public class GameManager : Behaviour
         }
         if (Forceboos) isBossLevel = true;
         PlayedAsBoss = isBossLevel;
-        if (isBossLevel)
+        // A watched copy of a boss level plays as the boss level, without its intro once more.
+        if (isBossLevel && !Watching)
         {
             // Set before any page controller starts, so that it holds its first page back.
             UIHandlerBase.showBossIntro = true;
@@ -225,7 +226,7 @@ public class GameManager : Behaviour
     protected internal override void Start()
     {
         // The rest of the start waits for the first frame, when every object of the scene is awake.
-        if (isBossLevel) Invoke(nameof(MakedelayFFades), BossIntroDelaySeconds);
+        if (isInIntro) Invoke(nameof(MakedelayFFades), BossIntroDelaySeconds);
         else MakedelayforBoss();
     }
 

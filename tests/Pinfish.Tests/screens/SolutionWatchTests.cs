@@ -118,7 +118,12 @@ public class SolutionWatchTests
 
         // The ghost hand plays it out and the copy is won...
         Assert.True(w.Host.RunUntil(() => w.Show.Player.Presses.Count > 0, 5f), "the hand never pressed");
-        Assert.True(GameObject.Find("GhostHand")!.activeInHierarchy);
+        // The hand is where the finger presses, pressed down.
+        var hand = GameObject.Find("GhostHand")!;
+        var pressedAt = Pinfish.Platform.Rendering.Camera.main!.ScreenToWorldPoint(new System.Numerics.Vector3(w.Show.Player.Presses[0].Pixels, 0));
+        Assert.InRange(System.Numerics.Vector2.Distance(new(hand.transform.position.X, hand.transform.position.Y), new(pressedAt.X, pressedAt.Y)), 0f, 0.01f);
+        w.Host.RunFrames(3);
+        Assert.True(hand.GetComponent<GhostHandLook>()!.down > 0.5f);
         Assert.True(w.Host.RunUntil(() => w.Show.Over, 40f), "the watch never handed over");
         Assert.True(copy.IsLC);
         Assert.Empty(w.Show.Player.Problems);
@@ -207,5 +212,22 @@ public class SolutionWatchTests
         Assert.True(real.InPlay);
         Assert.Equal(300 - SolutionWatch.Price, w.Coins);
         Assert.Equal(Level, PlayerPrefs.GetInt(GameEnums.levelsCompleted, 1));
+    }
+
+    [Fact]
+    public void A_boss_level_is_watched_as_the_boss_level_without_its_intro_again()
+    {
+        using var w = new Watch(coins: 300, beforeLevel: () => GameManager.isBossLevel = true);
+        Assert.True(w.Gm.PlayedAsBoss);
+        var copy = w.AskToWatch();
+        Assert.True(copy.Watching);
+        Assert.True(copy.PlayedAsBoss);
+        Assert.False(copy.isInIntro);
+        Assert.Equal(Level, copy.ShownLevel);
+        Assert.True(w.Host.RunUntil(() => w.Show.Over, 40f), "the watch never handed over");
+        Assert.True(copy.IsLC);
+        Assert.True(GameManager.isBossLevel); // the boss level is still to be won for real
+        RealScenes.Tap(w.Host, "GameCanvas/InGamePage/SolutionShow/Over/Panel/Card/TryIt");
+        Assert.True(w.Gm.isInIntro);
     }
 }
