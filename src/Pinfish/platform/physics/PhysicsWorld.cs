@@ -424,6 +424,26 @@ public sealed partial class PhysicsWorld
         results.AddRange(found);
     }
 
+    private AVec _pointAt;
+    private List<Fixture>? _pointResults;
+    private QueryReportFixtureDelegate? _pointQuery;
+
+    /// <summary>As <see cref="QueryPoint"/>, in no particular order and without allocating: for
+    /// questions asked often, such as whether a drawn shape has room.</summary>
+    public void QueryPointUnordered(Vector2 point, List<Fixture> results)
+    {
+        _pointAt = new AVec(point.X, point.Y);
+        _pointResults = results;
+        _pointQuery ??= f =>
+        {
+            if (f.TestPoint(ref _pointAt)) _pointResults!.Add(f);
+            return true;
+        };
+        var box = new AABB(_pointAt - new AVec(0.001f, 0.001f), _pointAt + new AVec(0.001f, 0.001f));
+        Aether.QueryAABB(_pointQuery, ref box);
+        _pointResults = null;
+    }
+
     // ================= the step =================
 
     private readonly List<(Fixture, Fixture, Contact, bool)> aetherEvents = new();

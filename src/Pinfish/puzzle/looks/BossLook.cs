@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pinfish.Platform.Objects;
 using Pinfish.Platform.Rendering;
 
 namespace Pinfish.Puzzle.Looks;
@@ -24,6 +25,30 @@ public sealed class BossLook : Look
     public Color armour = Color.FromHex("#4b4f5c");
     public Color armourEdge = Color.FromHex("#9aa3b5");
     public Color glow = Color.FromHex("#ffd166");
+
+    private TailRoom? _room;
+    private Transform? _owner;
+    private readonly Vector2[] _tailPoints = new Vector2[9];
+
+    /// <summary>The tail's room: the points its straight drawing covers (the sway's reach included)
+    /// tested against the walls around the boss.</summary>
+    private TailRoom Room(Vector2 root, float f, Vector2 h, float time)
+    {
+        _room ??= new TailRoom();
+        _owner ??= GetComponentInParent<Enemy>()?.transform ?? transform;
+        var n = 0;
+        for (var i = 1; i <= 3; i++)
+        {
+            var x = f * h.X - f * i * h.X * 0.6f;
+            _tailPoints[n++] = new Vector2(x, h.Y * 0.4f);
+            _tailPoints[n++] = new Vector2(x, -h.Y * 0.4f);
+        }
+        _tailPoints[n++] = new Vector2(-f * h.X * 0.8f, h.Y * 0.7f);
+        _tailPoints[n++] = new Vector2(-f * h.X * 0.8f, -h.Y * 0.7f);
+        _tailPoints[n] = new Vector2(-f * h.X * 1.15f, 0);
+        _room.Update(this, _owner, root, _tailPoints, time);
+        return _room;
+    }
 
     public override void Paint(IPainter p)
     {
@@ -99,15 +124,22 @@ public sealed class BossLook : Look
             default:
                 var sway = hurt ? 0f : MathF.Sin(t * 1.8f) * h.Y * 0.25f;
                 var a = new Vector2(f * h.X, 0);
-                var b = new Vector2(0, sway * 0.5f);
-                var c2 = new Vector2(-f * h.X * 0.8f, sway);
-                p.Capsule(a, b, h.Y * 0.45f, T(shell));
-                p.Capsule(b, c2, h.Y * 0.3f, T(shell));
-                p.Triangle(c2 + new Vector2(0, h.Y * 0.7f), c2 - new Vector2(0, h.Y * 0.7f), c2 + new Vector2(-f * h.X * 0.35f, 0), T(armour));
+                // The tail curls up (and if need be shrinks) rather than pass through a wall or floor.
+                var room = Room(a, f, h, t);
+                var b = room.Apply(new Vector2(0, sway * 0.5f), a);
+                var c2 = room.Apply(new Vector2(-f * h.X * 0.8f, sway), a);
+                var along = c2 - b;
+                along = along.LengthSquared() > 1e-6f ? Vector2.Normalize(along) : new Vector2(-f, 0);
+                var across = new Vector2(-along.Y, along.X);
+                var k = room.Scale;
+                p.Capsule(a, b, h.Y * 0.45f * MathF.Max(k, 0.8f), T(shell));
+                p.Capsule(b, c2, h.Y * 0.3f * k, T(shell));
+                p.Triangle(c2 + across * (h.Y * 0.7f * k), c2 - across * (h.Y * 0.7f * k), c2 + along * (h.X * 0.35f * k), T(armour));
                 for (var i = 0; i < 3; i++)
                 {
                     var at = Vector2.Lerp(a, c2, 0.2f + i * 0.25f);
-                    p.Triangle(at + new Vector2(-h.X * 0.06f, h.Y * 0.3f), at + new Vector2(h.X * 0.06f, h.Y * 0.3f), at + new Vector2(0, h.Y * 0.6f), T(armourEdge));
+                    var up = across.Y >= 0 ? across : -across;
+                    p.Triangle(at - along * (h.X * 0.06f) + up * (h.Y * 0.3f * k), at + along * (h.X * 0.06f) + up * (h.Y * 0.3f * k), at + up * (h.Y * 0.6f * k), T(armourEdge));
                 }
                 break;
         }

@@ -129,7 +129,8 @@ public sealed class FishLook : Look
 
         // Tail behind the body, swinging about its root.
         var root = bob + new Vector2(-r * 0.85f, 0);
-        Tail(p, root, r, wag, ch);
+        var (bend, k) = TailBend(root, r, ch, t);
+        Tail(p, root, r, wag * k + bend, ch, k);
         // Dorsal and lower fins.
         Fin(p, bob + new Vector2(-r * 0.1f, r * 0.86f), r * 0.55f, 90 + wag * 0.3f, ch);
         Fin(p, bob + new Vector2(-r * 0.2f, -r * 0.82f), r * 0.38f, -100 - wag * 0.3f, ch);
@@ -204,12 +205,36 @@ public sealed class FishLook : Look
         if (happy) Hearts(p, bob, r, t);
     }
 
-    private void Tail(IPainter p, Vector2 root, float r, float wag, FishCharacters.Character ch)
+    private TailRoom? _room;
+    private Fish? _fish;
+    private bool _fishSought;
+    private readonly Vector2[] _tailPoints = new Vector2[5];
+
+    /// <summary>How far the tail curls (degrees) and shrinks so that it keeps clear of the walls by
+    /// the fish; straight for a fish outside a level (the pages' pictures).</summary>
+    private (float degrees, float scale) TailBend(Vector2 root, float r, FishCharacters.Character ch, float time)
+    {
+        if (!_fishSought) { _fish = GetComponentInParent<Fish>(); _fishSought = true; }
+        if (_fish == null) return (0f, 1f);
+        var len = ch.Fins == FinStyle.Flowing ? r * 0.95f : r * 0.7f;
+        var spread = ch.Fins == FinStyle.Pointed ? r * 0.45f : r * 0.55f;
+        var tip = root - new Vector2(len, 0);
+        _tailPoints[0] = root - new Vector2(len * 0.5f, spread * 0.5f);
+        _tailPoints[1] = root - new Vector2(len * 0.5f, -spread * 0.5f);
+        _tailPoints[2] = tip + new Vector2(0, spread);
+        _tailPoints[3] = tip - new Vector2(0, spread);
+        _tailPoints[4] = tip;
+        _room ??= new TailRoom();
+        _room.Update(this, _fish.transform, root, _tailPoints, time);
+        return (_room.Angle * 180f / MathF.PI, _room.Scale);
+    }
+
+    private void Tail(IPainter p, Vector2 root, float r, float wag, FishCharacters.Character ch, float scale)
     {
         var back = CreatureShapes.Dir(180 + wag);
         var side = new Vector2(-back.Y, back.X);
-        var len = ch.Fins == FinStyle.Flowing ? r * 0.95f : r * 0.7f;
-        var spread = ch.Fins == FinStyle.Pointed ? r * 0.45f : r * 0.55f;
+        var len = (ch.Fins == FinStyle.Flowing ? r * 0.95f : r * 0.7f) * scale;
+        var spread = (ch.Fins == FinStyle.Pointed ? r * 0.45f : r * 0.55f) * scale;
         var tip = root + back * len;
         var edge = T(CreatureShapes.Darker(ch.Fin, 0.7f));
         switch (ch.Fins)
