@@ -14,8 +14,10 @@ public enum FishFeeling { Calm, Worried, Scared }
 /// threat (lava or black liquid, poison gas, a living enemy or boss part, a bomb, the level's clock
 /// running out) and the liquid that moves nearest to it. A threat that comes within
 /// <see cref="WorryGap"/> of the fish worries it; one within <see cref="ScareGap"/> (a touch away
-/// from losing the level) scares it. Only a threat on the move counts from afar: lava resting in its
-/// chamber or an enemy asleep beside the fish frightens it only once it is that touch away. The
+/// from losing the level) scares it, and so does lava or black liquid at the edge of the fish's
+/// target zone, which loses the level on entering it. Only a threat on the move counts from afar:
+/// lava resting in its chamber or an enemy asleep beside the fish frightens it only once it is that
+/// touch away. A lost level keeps it scared through the slow-motion moment; a won one calms it. The
 /// feeling rises at once and settles one step at a time, each after <see cref="SettleSeconds"/>
 /// without its cause, so it neither flickers nor lingers.
 ///
@@ -67,11 +69,22 @@ public sealed class FishMood : Behaviour
     {
         var dt = Time.deltaTime;
         var game = GameManager.Instance;
-        var over = game is not null && (game.IsLC || game.IsLf);
         var at = Centre;
         _threatAt = at;
-        threatGap = over ? float.PositiveInfinity : NearestThreat(at, dt);
-        var target = threatGap < ScareGap ? FishFeeling.Scared : threatGap < WorryGap ? FishFeeling.Worried : FishFeeling.Calm;
+        FishFeeling target;
+        if (game is not null && game.IsLf)
+        {
+            // Lost: the fish stays frightened through the slow-motion moment, eyes on the cause.
+            threatGap = 0f;
+            target = FishFeeling.Scared;
+            if (game.lossAt is { } cause) _threatAt = new Vector2(cause.X, cause.Y);
+        }
+        else
+        {
+            threatGap = game is not null && game.IsLC ? float.PositiveInfinity : NearestThreat(at, dt);
+            target = threatGap < ScareGap || _dangerAtZone ? FishFeeling.Scared
+                : threatGap < WorryGap ? FishFeeling.Worried : FishFeeling.Calm;
+        }
         Feel(target, dt);
 
         if (feeling != FishFeeling.Calm && float.IsFinite(threatGap) && _threatAt != at)
@@ -98,6 +111,42 @@ public sealed class FishMood : Behaviour
         _settle = 0f;
     }
 
+    private bool _dangerAtZone;
+    private BoxCollider2D? _zone;
+    private bool _zoneSought;
+
+    /// <summary>Gap from <paramref name="point"/> to the box of the fish's target zone (where lava or
+    /// black liquid loses the level), or +∞ for a fish without one.</summary>
+    private float ZoneGap(Vector2 point)
+    {
+        if (!_zoneSought)
+        {
+            _zone = GetComponentInParent<FishesHandler>()?.waterTrigger?.GetComponent<BoxCollider2D>();
+            _zoneSought = true;
+        }
+        if (_zone == null || !_zone.enabled) _zone = ZoneAround(Centre);
+        if (_zone == null || !_zone.enabled) return float.PositiveInfinity;
+        return Gap(_zone, point, out _);
+    }
+
+    private float _zoneSoughtAt = float.NegativeInfinity;
+
+    /// <summary>For a fish whose handler names no zone: the target zone whose box holds the fish,
+    /// looked for at most twice a second.</summary>
+    private BoxCollider2D? ZoneAround(Vector2 at)
+    {
+        if (Time.time < _zoneSoughtAt + CollectEvery) return null;
+        _zoneSoughtAt = Time.time;
+        var objects = Engine.Current.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed || !go.activeInHierarchy || go.GetComponent<WaterTrigger>() is null) continue;
+            if (go.GetComponent<BoxCollider2D>() is { } box && Gap(box, at, out _) <= 0f) return box;
+        }
+        return null;
+    }
+
     private Vector2 Centre
     {
         get
@@ -114,7 +163,15 @@ public sealed class FishMood : Behaviour
         var world = PhysicsSystem.Of(Engine.Current).World;
         var best = float.PositiveInfinity;
         var id = world.NearestParticle(at, radius + WorryGap, DangerLiquids, ComingSpeed, out var moving);
-        if (id >= 0) Threat(ref best, moving - radius, world.GetParticlePosition(id));
+        _dangerAtZone = false;
+        if (id >= 0)
+        {
+            var where = world.GetParticlePosition(id);
+            Threat(ref best, moving - radius, where);
+            // Lava or black liquid loses the level on entering the fish's zone, often before it
+            // comes near the fish itself: at the zone's edge the fish is already scared.
+            _dangerAtZone = ZoneGap(where) < ScareGap;
+        }
         id = world.NearestParticle(at, radius + ScareGap, DangerLiquids, 0f, out var resting);
         if (id >= 0) Threat(ref best, resting - radius, world.GetParticlePosition(id));
 

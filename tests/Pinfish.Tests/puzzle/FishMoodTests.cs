@@ -93,6 +93,50 @@ public class FishMoodTests
         Assert.False(scene.Failed);
     }
 
+    [Theory]
+    [InlineData(LiquidLayers.Lava, 0.2f, FishFeeling.Scared)] // at the edge of the zone, still far from the fish
+    [InlineData(LiquidLayers.Lava, 1.0f, FishFeeling.Worried)]
+    [InlineData(LiquidLayers.Black, 0.2f, FishFeeling.Scared)]
+    [InlineData(LiquidLayers.Lava, 0.2f, FishFeeling.Scared, false)] // a zone the fish's handler does not name, found round the fish
+    public void Lava_at_the_edge_of_the_fishs_zone_scares_it(int layer, float gapToZone, FishFeeling expected, bool named = true)
+    {
+        var scene = new CreatureScene();
+        var fish = MakeFish();
+        var zone = new GameObject("zone");
+        zone.transform.position = new Vector3(0.5f, 0, 0);
+        var box = zone.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(3f, 2f);
+        box.isTrigger = true;
+        zone.AddComponent<WaterTrigger>();
+        if (named) fish.GetComponentInParent<FishesHandler>()!.waterTrigger = zone;
+        // Beside the zone's right side (x = 2), 1.4 from the fish's edge or more.
+        Drop(layer, new Vector3(2f + gapToZone + 0.1f, 0, 0), 1.5f);
+        scene.Host.RunSeconds(0.1f);
+        Assert.Equal(expected, fish.feeling);
+    }
+
+    [Fact]
+    public void A_lost_level_leaves_the_fish_scared_and_a_won_one_calm()
+    {
+        var scene = new CreatureScene();
+        var fish = MakeFish();
+        var lava = Drop(LiquidLayers.Lava, new Vector3(1.5f, 0, 0), 1.5f);
+        scene.Host.RunSeconds(0.1f);
+        Assert.Equal(FishFeeling.Worried, fish.feeling);
+        scene.Game.LevelFail(Pinfish.LevelPlay.LossCause.Lava);
+        EngineObject.Destroy(lava);
+        scene.Host.RunSeconds(FishMood.SettleSeconds * 3);
+        Assert.Equal(FishFeeling.Scared, fish.feeling);
+
+        var won = new CreatureScene();
+        var happy = MakeFish();
+        Drop(LiquidLayers.Lava, new Vector3(1.5f, 0, 0), 1.5f);
+        won.Host.RunSeconds(0.1f);
+        won.Game.IsLC = true;
+        won.Host.RunSeconds(FishMood.SettleSeconds * 3);
+        Assert.Equal(FishFeeling.Calm, happy.feeling);
+    }
+
     [Fact]
     public void The_fish_watches_moving_liquid_and_fears_the_threat_before_it()
     {
