@@ -28,6 +28,20 @@ public sealed class FishLook : Look
 
     private Color T(Color c) => CreatureShapes.Tint(c, _tint);
 
+    private static readonly Color SweatEdge = Color.FromHex("#2f80c8");
+    private static readonly Color SweatFill = Color.FromHex("#bfeaff");
+
+    /// <summary>A bead of sweat: a pale drop with a blue edge, readable on any body colour.</summary>
+    private void Sweat(IPainter p, Vector2 top, float size, float alpha)
+    {
+        var edge = T(SweatEdge.WithAlpha(alpha));
+        p.Triangle(top + new Vector2(0, size * 0.35f), top + new Vector2(-size * 0.62f, -size * 0.75f), top + new Vector2(size * 0.62f, -size * 0.75f), edge);
+        p.Circle(top - new Vector2(0, size), size * 0.66f, edge);
+        var fill = T(SweatFill.WithAlpha(alpha));
+        p.Triangle(top + new Vector2(0, size * 0.1f), top + new Vector2(-size * 0.45f, -size * 0.75f), top + new Vector2(size * 0.45f, -size * 0.75f), fill);
+        p.Circle(top - new Vector2(0, size), size * 0.5f, fill);
+    }
+
     private static readonly Color Blush = Color.FromHex("#ff6fb5").WithAlpha(0.5f);
     private static readonly Color Tongue = Color.FromHex("#ff6f8f");
     private static readonly Vector2 Ahead = Vector2.Normalize(new Vector2(0.7f, 0.1f));
@@ -175,13 +189,13 @@ public sealed class FishLook : Look
         }
         else if (worried || scared)
         {
-            // A brow raised at the front, higher when scared, and a bead of sweat on the crown.
-            var lift = scared ? 0.35f : 0f;
-            p.Line(eye + new Vector2(-eyeR * 0.85f, eyeR * (1.15f + lift)), eye + new Vector2(eyeR * 0.75f, eyeR * (1.5f + lift)), eyeR * 0.2f, ink);
+            // Brows raised high and tilted like a sad one's, higher still when scared, and beads
+            // of sweat running down the back of the head.
+            var lift = scared ? 0.3f : 0f;
+            p.Line(eye + new Vector2(-eyeR * 0.9f, eyeR * (1.7f + lift)), eye + new Vector2(eyeR * 0.75f, eyeR * (1.35f + lift)), eyeR * 0.2f, ink);
             var drip = (t * (scared ? 1.1f : 0.6f)) % 1f;
-            var sweat = bob + new Vector2(-r * 0.15f, r * (1.02f - drip * 0.35f));
-            CreatureShapes.Tear(p, sweat, r * 0.13f, tint);
-            if (scared) CreatureShapes.Tear(p, bob + new Vector2(r * 0.3f, r * (0.98f - ((drip + 0.5f) % 1f) * 0.3f)), r * 0.1f, tint);
+            Sweat(p, bob + new Vector2(-r * 0.62f, r * (0.98f - drip * 0.45f)), r * 0.22f, 1f - drip * 0.6f);
+            if (scared) Sweat(p, bob + new Vector2(-r * 0.85f, r * (0.72f - ((drip + 0.5f) % 1f) * 0.4f)), r * 0.18f, 1f);
         }
         var mouth = bob + new Vector2(r * 0.7f, -r * 0.22f);
         if (scared)
