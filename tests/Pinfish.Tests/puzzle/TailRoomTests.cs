@@ -70,7 +70,8 @@ public class TailRoomTests
         host.RunFrames(2);
 
         var room = new TailRoom();
-        room.Update(look, creature.transform, Root, Points, 0f);
+        // A wall too tall to curl past: the tail shrinks towards the body (the origin) instead.
+        room.Update(look, creature.transform, Root, Points, 0f, what == Beside.TallWallBehind ? Vector2.Zero : null);
         Assert.Equal(bends, room.Angle != 0f || room.Scale < 1f);
         if (!bends) return;
 
@@ -78,15 +79,12 @@ public class TailRoomTests
         // curl lifts the tip in the world.
         var physics = PhysicsSystem.Of(host.Engine).World;
         var hits = new List<nkast.Aether.Physics2D.Dynamics.Fixture>();
-        if (what != Beside.TallWallBehind)
+        foreach (var p in Points)
         {
-            foreach (var p in Points)
-            {
-                var w = look.transform.TransformPoint(new Vector3(room.Apply(p, Root), 0));
-                hits.Clear();
-                physics.QueryPointUnordered(new Vector2(w.X, w.Y), hits);
-                Assert.Empty(hits);
-            }
+            var w = look.transform.TransformPoint(new Vector3(room.Apply(p, Root), 0));
+            hits.Clear();
+            physics.QueryPointUnordered(new Vector2(w.X, w.Y), hits);
+            Assert.Empty(hits);
         }
         if (room.Angle != 0f)
             Assert.True(look.transform.TransformPoint(new Vector3(room.Apply(Points[^1], Root), 0)).Y > 0.05f, "the tail curls up, not down");

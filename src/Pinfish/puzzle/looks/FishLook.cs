@@ -143,8 +143,9 @@ public sealed class FishLook : Look
 
         // Tail behind the body, swinging about its root.
         var root = bob + new Vector2(-r * 0.85f, 0);
-        var (bend, k) = TailBend(root, r, ch, t);
-        Tail(p, root, r, wag * k + bend, ch, k);
+        var (bend, k) = TailBend(root, bob, r, ch, t);
+        // A smaller tail tucks in towards the body, so its root moves in with it.
+        Tail(p, bob + (root - bob) * k, r, wag * k + bend, ch, k);
         // Dorsal and lower fins.
         Fin(p, bob + new Vector2(-r * 0.1f, r * 0.86f), r * 0.55f, 90 + wag * 0.3f, ch);
         Fin(p, bob + new Vector2(-r * 0.2f, -r * 0.82f), r * 0.38f, -100 - wag * 0.3f, ch);
@@ -226,7 +227,7 @@ public sealed class FishLook : Look
 
     /// <summary>How far the tail curls (degrees) and shrinks so that it keeps clear of the walls by
     /// the fish; straight for a fish outside a level (the pages' pictures).</summary>
-    private (float degrees, float scale) TailBend(Vector2 root, float r, FishCharacters.Character ch, float time)
+    private (float degrees, float scale) TailBend(Vector2 root, Vector2 body, float r, FishCharacters.Character ch, float time)
     {
         if (!_fishSought) { _fish = GetComponentInParent<Fish>(); _fishSought = true; }
         if (_fish == null) return (0f, 1f);
@@ -239,7 +240,7 @@ public sealed class FishLook : Look
         _tailPoints[3] = tip - new Vector2(0, spread);
         _tailPoints[4] = tip;
         _room ??= new TailRoom();
-        _room.Update(this, _fish.transform, root, _tailPoints, time);
+        _room.Update(this, _fish.transform, root, _tailPoints, time, body);
         return (_room.Angle * 180f / MathF.PI, _room.Scale);
     }
 

@@ -29,14 +29,20 @@ public sealed class TailRoom
     private Vector3 _checkedWhere = new(float.NaN);
     private float _checkedAt = float.NegativeInfinity;
 
-    /// <summary>The curl, radians in the look's own frame (positive turns counter-clockwise), and the scale about the root.</summary>
+    /// <summary>The curl, radians in the look's own frame (positive turns counter-clockwise) about
+    /// the root, and the scale about the shrink centre (the root unless the look names another).</summary>
     public float Angle { get; private set; }
     public float Scale { get; private set; } = 1f;
 
+    private Vector2 _shrinkTo;
+
     /// <summary>Brings <see cref="Angle"/> and <see cref="Scale"/> up to date for <paramref name="look"/>
-    /// at <paramref name="time"/>; <paramref name="owner"/>'s own colliders never block it.</summary>
-    public void Update(Look look, Transform owner, Vector2 root, ReadOnlySpan<Vector2> points, float time)
+    /// at <paramref name="time"/>; <paramref name="owner"/>'s own colliders never block it. A smaller
+    /// tail shrinks towards <paramref name="shrinkTo"/> (the root when null): a fish's towards its
+    /// body, so that a tail with no room behind tucks in against it.</summary>
+    public void Update(Look look, Transform owner, Vector2 root, ReadOnlySpan<Vector2> points, float time, Vector2? shrinkTo = null)
     {
+        _shrinkTo = shrinkTo ?? root;
         var at = look.transform.position;
         if (Vector3.Distance(at, _checkedWhere) < MoveTolerance && time - _checkedAt < RecheckSeconds && time >= _checkedAt) return;
         _checkedWhere = at;
@@ -47,14 +53,14 @@ public sealed class TailRoom
 
         // Which way of turning lifts the tip in the world (the look may be mirrored).
         var tip = points[^1];
-        var lift = WorldY(look, Turn(tip, root, 0.5f, 1f)) >= WorldY(look, Turn(tip, root, -0.5f, 1f)) ? 1f : -1f;
+        var lift = WorldY(look, Turn(tip, root, 0.5f, 1f, root)) >= WorldY(look, Turn(tip, root, -0.5f, 1f, root)) ? 1f : -1f;
         var fewest = int.MaxValue;
         foreach (var (degrees, scale) in Ways)
         {
             var angle = lift * degrees * MathF.PI / 180f;
             var blocked = 0;
             foreach (var p in points)
-                if (Solid(physics, look, owner, Turn(p, root, angle, scale))) blocked++;
+                if (Solid(physics, look, owner, Turn(p, root, angle, scale, _shrinkTo))) blocked++;
             if (blocked >= fewest) continue;
             fewest = blocked;
             Angle = angle;
@@ -63,14 +69,16 @@ public sealed class TailRoom
         }
     }
 
-    /// <summary><paramref name="p"/> turned by <see cref="Angle"/> and scaled about <paramref name="root"/>.</summary>
-    public Vector2 Apply(Vector2 p, Vector2 root) => Turn(p, root, Angle, Scale);
+    /// <summary><paramref name="p"/> turned by <see cref="Angle"/> about <paramref name="root"/>,
+    /// then scaled by <see cref="Scale"/> towards the shrink centre.</summary>
+    public Vector2 Apply(Vector2 p, Vector2 root) => Turn(p, root, Angle, Scale, _shrinkTo);
 
-    private static Vector2 Turn(Vector2 p, Vector2 root, float angle, float scale)
+    private static Vector2 Turn(Vector2 p, Vector2 root, float angle, float scale, Vector2 shrinkTo)
     {
-        var d = (p - root) * scale;
+        var d = p - root;
         float c = MathF.Cos(angle), s = MathF.Sin(angle);
-        return root + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+        var turned = root + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+        return shrinkTo + (turned - shrinkTo) * scale;
     }
 
     private static float WorldY(Look look, Vector2 local) => look.transform.TransformPoint(new Vector3(local, 0)).Y;
