@@ -201,7 +201,8 @@ public class UiHandler : UIHandlerBase
     public void WatchSolution()
     {
         var gm = GameManager.Instance;
-        if (gm == null || !gm.InPlay || gm.Watching) return;
+        // A second tap before the scene has gone again must not pay twice.
+        if (gm == null || !gm.InPlay || gm.Watching || SolutionWatch.Pending) return;
         if (!SolutionWatch.Request(LevelSelectionHandler.currentLevel)) return;
         StartPageIndex = 0;
         Time.timeScale = 1f;

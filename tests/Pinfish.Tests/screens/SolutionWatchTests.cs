@@ -153,6 +153,19 @@ public class SolutionWatchTests
     }
 
     [Fact]
+    public void Two_taps_before_the_scene_goes_pay_once()
+    {
+        using var w = new Watch(coins: 500);
+        RealScenes.Tap(w.Host, "GameCanvas/InGamePage/Pause");
+        var ui = (UiHandler)UIHandlerBase.Instance!;
+        ui.WatchSolution();
+        ui.WatchSolution();
+        w.Host.RunFrames(3);
+        Assert.True(w.Gm.Watching);
+        Assert.Equal(500 - SolutionWatch.Price, w.Coins);
+    }
+
+    [Fact]
     public void Without_the_coins_the_store_notice_shows_and_nothing_is_taken()
     {
         using var w = new Watch(coins: 40);
