@@ -176,4 +176,43 @@ public sealed class PromoVideoTests : IDisposable
         Assert.False(player.m_videoPlayer.IsPlaying);
         Assert.Equal(1f, Pinfish.Platform.Timing.Time.timeScale);
     }
+
+    [Theory]
+    [InlineData(Pinfish.PromoServer.FaultMode.None)]
+    [InlineData(Pinfish.PromoServer.FaultMode.Status500)] // a failed transfer is logged only
+    public async Task The_preload_fetches_the_current_game_adverts_video_once(Pinfish.PromoServer.FaultMode fault)
+    {
+        var f = Fixture();
+        var promo = Path.Combine(AppContext.BaseDirectory, "content", "promo");
+        await using var server = await Pinfish.PromoServer.PromoServer.StartAsync(new Pinfish.PromoServer.PromoOptions { Port = 0, Folder = promo, Fault = fault });
+        using var remote = new Pinfish.Platform.Net.HttpRemoteFiles(Pinfish.Platform.Net.TransferLimits.Default);
+        XMLLoadHandler.Instance!.Remote = remote;
+        f.Ads.GameAdsVidoLinkList = [server.BaseUrl + "video/reef-racer.mp4", server.BaseUrl + "video/kelp-kitchen.mp4"];
+        f.Ads.GameAdIndex = 1;
+        PlayerPrefs.SetString(VideoFiles.GameVideoKey + "2", "KelpKitchenAd.MP4");
+        var player = VideoController.instance!;
+        using var log = Pinfish.Platform.Diagnostics.Log.Capture();
+
+        // The scheduler's preload of an interstitial turn of the game advert (code 5).
+        f.Ads.RotationAdsList = [5];
+        f.Ads.AdIndexAtRAdsList = 0;
+        f.Ads.RequestAdWithDelay();
+        Assert.Equal(1, GameAdController.Instance!.CurrentGameAdIndex);
+        var fetch = player.Fetching!;
+        player.LoadGameAd(); // asked again while the first is under way: one transfer
+        Assert.Same(fetch, player.Fetching);
+        await fetch;
+        var path = Path.Combine(_folder, "KelpKitchenAd.MP4");
+        if (fault == Pinfish.PromoServer.FaultMode.None)
+        {
+            Assert.Equal(File.ReadAllBytes(Path.Combine(promo, "video", "kelp-kitchen.mp4")), File.ReadAllBytes(path));
+            player.LoadGameAd(); // on the disk now: nothing fetched
+            Assert.Same(fetch, player.Fetching);
+        }
+        else
+        {
+            Assert.False(File.Exists(path));
+            Assert.Contains(log.Messages, m => m.Contains("did not arrive"));
+        }
+    }
 }
