@@ -44,6 +44,14 @@ public sealed class FrameStats
         return s;
     }
 
+    /// <summary>The frames of <paramref name="a"/> and then those of <paramref name="b"/>.</summary>
+    public static FrameStats Join(FrameStats a, FrameStats b)
+    {
+        var s = a.Slice(0, a.Count);
+        for (int i = 0; i < b.Count; i++) s.Add(b._frame[i], b._physics[i], b._draw[i]);
+        return s;
+    }
+
     public string Report(int frames, int particles, string what = "frames") => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"{what} n={frames} p50_ms={Percentile(_frame, 0.5):F2} p99_ms={Percentile(_frame, 0.99):F2} physics_ms={Percentile(_physics, 0.5):F2} draw_ms={Percentile(_draw, 0.5):F2} particles={particles}");
 }

@@ -218,28 +218,38 @@ public static class Program
         engine.RealTimePacing.Enabled = false;
         using var host = new DesktopHost(engine, benchmark: true);
         engine.Scenes.LoadNow(BenchScene.Name);
-        // Two passes of the same scene in one window: as it is, then afresh (the pour is the same
-        // frame by frame) with the level-complete page's mini-game video playing over it.
+        // The same pour four times in one window, the scene loaded afresh each time (it plays the
+        // same frame by frame): as it is, with the level-complete page's mini-game video playing
+        // over it, with it again, and as it is again. Each kind gets N frames, half in each of its
+        // passes, so a change of the machine's load in the middle weighs on both alike.
         var warmup = BenchScene.WarmupFrames;
         var film = Environment.GetEnvironmentVariable("PINFISH_BENCH_VIDEO") is { Length: > 0 } v ? v : BenchVideo.DefaultFilm;
+        int half = Math.Max(1, frames / 2), rest = Math.Max(1, frames - frames / 2);
+        (int length, bool video)[] passes = [(half, false), (half, true), (rest, true), (rest, false)];
+        var starts = new int[passes.Length]; // index of each pass's first measured frame in the stats
+        for (int i = 1; i < passes.Length; i++) starts[i] = starts[i - 1] + passes[i - 1].length + warmup;
         BenchVideo? video = null;
-        var ticks = 0;
+        BenchVideo.Summary? described = null;
+        int ticks = 0, pass = 0, particles = 0;
         var stats = new FrameStats();
-        int particles = 0;
-        int exit = host.Run(2 * frames + warmup, o.Screenshot, fixedStep: true, stats, warmup, afterTick: () =>
+        int total = starts[^1] + passes[^1].length;
+        int exit = host.Run(total, o.Screenshot, fixedStep: true, stats, warmup, afterTick: () =>
         {
-            if (++ticks != warmup + frames) return false;
-            particles = host.Drawer.ParticlesDrawn;
+            ++ticks;
+            if (pass + 1 >= passes.Length || ticks != warmup + starts[pass] + passes[pass].length) return false;
+            if (pass == 0) particles = host.Drawer.ParticlesDrawn;
+            if (passes[pass].video && video is not null) described = video.Describe(described);
+            pass++;
             engine.Scenes.LoadNow(BenchScene.Name);
-            video = BenchVideo.Start(film);
+            if (passes[pass].video) video = BenchVideo.Start(film);
             return false;
         });
-        var plain = stats.Slice(0, frames);
-        var withVideo = stats.Slice(frames + warmup, frames);
+        var plain = FrameStats.Join(stats.Slice(starts[0], half), stats.Slice(starts[3], rest));
+        var withVideo = FrameStats.Join(stats.Slice(starts[1], half), stats.Slice(starts[2], rest));
         Console.WriteLine(plain.Report(frames, particles));
         var ratio = plain.MedianFrame > 0 ? withVideo.MedianFrame / plain.MedianFrame : 0;
         Console.WriteLine(withVideo.Report(frames, host.Drawer.ParticlesDrawn, "frames+video") + " "
-            + (video?.Describe() ?? "video=none") + string.Create(System.Globalization.CultureInfo.InvariantCulture, $" p50_ratio={ratio:F3}"));
+            + (described?.ToString() ?? "video=none") + string.Create(System.Globalization.CultureInfo.InvariantCulture, $" p50_ratio={ratio:F3}"));
         if (Environment.GetEnvironmentVariable("PINFISH_FRAME_CSV") is { Length: > 0 } csv) stats.WriteCsv(csv);
         return exit;
     }

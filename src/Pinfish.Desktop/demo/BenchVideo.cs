@@ -29,11 +29,16 @@ public sealed class BenchVideo
         return new BenchVideo { _player = player, _film = film };
     }
 
-    /// <summary>What played.</summary>
-    public string Describe()
+    /// <summary>What played, added to what played in the passes before (<paramref name="before"/>).</summary>
+    public Summary Describe(Summary? before)
     {
-        var size = _player.FrameSize is { } s ? $"{s.width}x{s.height}" : "none";
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"video={Path.GetFileName(_film)} size={size} video_frames={_player.FramesShown} playing={_player.IsPlaying}");
+        var size = _player.FrameSize is { } s ? $"{s.width}x{s.height}" : before?.Size ?? "none";
+        return new Summary(Path.GetFileName(_film), size, (before?.Frames ?? 0) + _player.FramesShown, _player.IsPlaying && (before?.Playing ?? true));
+    }
+
+    /// <summary>The film, its frame size, the frames put on the panel, and whether it was still playing at each pass's end.</summary>
+    public sealed record Summary(string Film, string Size, int Frames, bool Playing)
+    {
+        public override string ToString() => $"video={Film} size={Size} video_frames={Frames} playing={Playing}";
     }
 }
