@@ -88,8 +88,8 @@ public sealed class LiquidShader : IDisposable
             // A darker line along the edges that do not face up (floor, walls, under a drop):
             // against a backdrop of nearly the same blue it is what makes a shallow layer read
             // as liquid and not as a bright line in the open.
-            float under = inside * (1.0 - smoothstep(band * 0.5, band * 1.3, px)) * (1.0 - up);
-            c = mix(c, b.rgb * 0.62, under * 0.7);
+            float under = inside * (1.0 - smoothstep(band * 0.6, band * 1.5, px)) * (1.0 - up);
+            c = mix(c, b.rgb * 0.5, under * 0.8);
             float a = b.a + (1.0 - b.a) * max(surface * 0.6, under * 0.8);
             return vec4(c, inside * a);
         }
