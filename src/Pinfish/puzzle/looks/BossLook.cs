@@ -26,6 +26,9 @@ public sealed class BossLook : Look
     public Color armourEdge = Color.FromHex("#9aa3b5");
     public Color glow = Color.FromHex("#ffd166");
 
+    private static readonly float[] Sides = [1f, -1f];
+    private static readonly float[] EyesAt = [0.2f, 0.55f];
+
     private TailRoom? _room;
     private Transform? _owner;
     private readonly Vector2[] _tailPoints = new Vector2[9];
@@ -69,7 +72,7 @@ public sealed class BossLook : Look
                 for (var i = -2; i <= 2; i++) p.Circle(new Vector2(-f * h.X * 0.1f + i * h.X * 0.25f, h.Y * 0.5f), h.Y * 0.05f, T(armourEdge));
                 // Glowing eyes: a soft halo that pulses, a hot core.
                 var pulse = 0.75f + 0.25f * MathF.Sin(t * 3f);
-                foreach (var dx in new[] { 0.2f, 0.55f })
+                foreach (var dx in EyesAt)
                 {
                     var c = new Vector2(f * h.X * dx, h.Y * 0.05f);
                     var er = h.Y * 0.16f;
@@ -111,7 +114,7 @@ public sealed class BossLook : Look
                 p.Capsule(new Vector2(-f * h.X * 0.85f, h.Y * 0.12f), new Vector2(-f * h.X * 0.05f, h.Y * 0.02f), h.Y * 0.34f, T(shell));
                 p.Ring(new Vector2(-f * h.X * 0.4f, h.Y * 0.06f), h.Y * 0.28f, h.Y * 0.4f, 0, 360, T(armour));
                 var pivot = new Vector2(f * h.X * 0.05f, 0);
-                foreach (var side in new[] { 1f, -1f })
+                foreach (var side in Sides)
                 {
                     var open = side * (0.12f + snap);
                     var tip = pivot + new Vector2(f * h.X * 0.95f, h.Y * open);
