@@ -20,6 +20,8 @@ internal static class LiquidCases
     internal static PhysicsWorld Chamber(float width, float wallHeight, bool sleeping, float floorWidth = -1f)
     {
         var world = new PhysicsWorld { LiquidSleeping = sleeping };
+        // The bench's drops are water (layer 9), which finds its level as in the game.
+        world.Layers.SetSpreads(9, true);
         Body walls = world.CreateBody(BodyType.Static, Vector2.Zero, 0f);
         float half = width * 0.5f;
         if (floorWidth < 0f) floorWidth = width + 2 * Wall;
@@ -67,6 +69,30 @@ internal static class LiquidCases
     // ---------------- rest ----------------
 
     /// <summary>Mean speed of a settled 1,000 pile over steps 301–600 (sleep off), and when it falls asleep (sleep on).</summary>
+    /// <summary>
+    /// The resting pile from eight grids a few millimetres apart: equal discs settle chaotically,
+    /// so one pile's time to sleep is one draw from a spread of them.
+    /// </summary>
+    public static void RestOffsets(int subSteps)
+    {
+        var times = new List<string>();
+        foreach (float off in (float[])[0f, 0.001f, 0.002f, 0.003f, 0.005f, 0.008f, 0.013f, 0.021f])
+        {
+            PhysicsWorld s = Chamber(10.8f, 22f, sleeping: true);
+            s.Liquid.SubSteps = subSteps;
+            for (int i = 0; i < 1000; i++)
+                s.AddParticle(new Vector2(-4.95f + off + (i % 34) * 0.3f, 0.3f + (i / 34) * 0.3f), Radius, 1f, 9, GravityScale, Friction, null);
+            string asleep = "never";
+            for (int step = 1; step <= 15 * 60; step++)
+            {
+                s.Step(Dt);
+                if (s.AwakeParticleCount == 0 && AllAsleep(s.Liquid)) { asleep = (step * Dt).ToString("0.00", Inv); break; }
+            }
+            times.Add(asleep);
+        }
+        Console.WriteLine($"rest_offsets particles=1000 sub={subSteps} asleep_after_s={string.Join(",", times)}");
+    }
+
     public static void Rest(int subSteps)
     {
         PhysicsWorld w = Chamber(10.8f, 22f, sleeping: false);
@@ -191,12 +217,17 @@ internal static class LiquidCases
 
     /// <summary>
     /// 600 particles poured from one side onto a flat floor 8 wide; when the pile is asleep, the
-    /// slope between the mean top heights of its left and right thirds.
+    /// slope between the mean top heights of its left and right thirds (water finds its level).
     /// </summary>
     public static void Spread()
     {
-        (double slope, double asleep) = SpreadRun(600);
-        Console.WriteLine($"spread particles=600 slope_deg={slope.ToString("0.0", Inv)} asleep_after_s={(double.IsNaN(asleep) ? "never" : asleep.ToString("0.00", Inv))}");
+        // 600 is the measure; the other counts show that it is not one lucky pile (equal discs
+        // settle chaotically: a few drops more or less end on another lattice).
+        foreach (int n in (int[])[600, 450, 500, 550, 650, 700, 750])
+        {
+            (double slope, double asleep) = SpreadRun(n);
+            Console.WriteLine($"spread particles={n} slope_deg={slope.ToString("0.0", Inv)} asleep_after_s={(double.IsNaN(asleep) ? "never" : asleep.ToString("0.00", Inv))}");
+        }
     }
 
     internal static (double slope, double asleepAfter) SpreadRun(int n)

@@ -38,7 +38,7 @@ internal static class PhysicsBench
     private const int Columns = 34;
     private const int Steps = 600, MeasureFrom = 300; // median over steps 301..600
 
-    /// <summary>All cases, or only those named (physics, slosh, sleep, rest, deep, wide, overfill, spread, box2d).</summary>
+    /// <summary>All cases, or only those named (physics, slosh, sleep, rest, rest_offsets, deep, wide, overfill, spread, box2d).</summary>
     public static void Run(string[] args)
     {
         bool Want(string c) => args.Length == 0 || args.Contains(c);
@@ -54,6 +54,7 @@ internal static class PhysicsBench
             Console.WriteLine($"sleep particles=1000 asleep_after_s={(double.IsNaN(asleepAfter) ? "never" : asleepAfter.ToString("0.00"))} settled_ms={F(settled)}");
         }
         if (Want("rest")) foreach (int sub in new[] { 6, 8 }) LiquidCases.Rest(sub);
+        if (Want("rest_offsets")) foreach (int sub in new[] { 6, 8 }) LiquidCases.RestOffsets(sub);
         if (Want("deep")) LiquidCases.Deep(8000, 1);
         if (Want("wide")) LiquidCases.Deep(20000, 4);
         if (Want("overfill")) LiquidCases.Overfill();

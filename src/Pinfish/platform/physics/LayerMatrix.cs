@@ -20,6 +20,23 @@ public sealed class LayerMatrix
         for (int i = 0; i < LayerCount; i++) rows[i] = uint.MaxValue;
     }
 
+    /// <summary>
+    /// Layers whose liquid finds its level (water): on a sloping surface its particles are pushed
+    /// downhill until the surface is flat. Others (lava, gas, a generator's drops) keep their own
+    /// character. None by default; content/physics/layers.txt names them with a <c>spread</c> line.
+    /// </summary>
+    public uint SpreadMask { get; private set; }
+
+    public void SetSpreads(int layer, bool spreads)
+    {
+        if ((uint)layer >= LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), $"layers are 0..31, got {layer}");
+        uint bit = 1u << layer;
+        uint mask = spreads ? SpreadMask | bit : SpreadMask & ~bit;
+        if (mask == SpreadMask) return;
+        SpreadMask = mask;
+        Version++;
+    }
+
     public bool Collides(int a, int b) => (rows[a & 31] & (1u << (b & 31))) != 0;
 
     /// <summary>Mask of the layers that layer <paramref name="a"/> collides with.</summary>
@@ -46,6 +63,7 @@ public sealed class LayerMatrix
     public void CopyFrom(LayerMatrix other)
     {
         Array.Copy(other.rows, rows, LayerCount);
+        SpreadMask = other.SpreadMask;
         Version++;
     }
 }

@@ -190,6 +190,7 @@ internal sealed class LiquidSolver
         Flags[s] = 0;
         Island[s] = 0;
         Owner[s] = owner;
+        if (s < supported.Length) { supported[s] = 0; levelFrom[s] = float.MaxValue; levelTime[s] = 0f; }
         gridDirty = true;
         pairsValid = false;
         return id;
@@ -229,6 +230,12 @@ internal sealed class LiquidSolver
         GScale[to] = GScale[from]; FX[to] = FX[from]; FY[to] = FY[from]; Slow[to] = Slow[from];
         Friction[to] = Friction[from]; Layer[to] = Layer[from]; Flags[to] = Flags[from];
         Island[to] = Island[from]; IdOf[to] = IdOf[from]; Owner[to] = Owner[from];
+        if (from < supported.Length && to < supported.Length)
+        {
+            supported[to] = supported[from];
+            levelFrom[to] = levelFrom[from];
+            levelTime[to] = levelTime[from];
+        }
         slotOfId[IdOf[to]] = to;
     }
 
@@ -278,6 +285,7 @@ internal sealed class LiquidSolver
                 pairsValid = false;
                 flags[i] &= unchecked((byte)~FlagAsleep);
                 Slow[i] = 0f;
+                if (i < levelTime.Length) levelTime[i] = 0f;
             }
         }
     }
@@ -291,6 +299,7 @@ internal sealed class LiquidSolver
                 pairsValid = false;
                 Flags[i] &= unchecked((byte)~FlagAsleep);
                 Slow[i] = 0f;
+                if (i < levelTime.Length) levelTime[i] = 0f;
             }
         }
     }
@@ -307,6 +316,7 @@ internal sealed class LiquidSolver
 
         if (matrix.Version != lastMatrixVersion || gx != lastGx || gy != lastGy)
         {
+            SpreadMask = matrix.SpreadMask;
             lastMatrixVersion = matrix.Version;
             pairsValid = false;
             lastGx = gx; lastGy = gy;
@@ -888,6 +898,7 @@ internal sealed class LiquidSolver
             accX[i] = free ? gx * gs[i] + fx[i] * inv[i] : 0f;
             accY[i] = free ? gy * gs[i] + fy[i] * inv[i] : 0f;
         }
+        LevelSurfaces(dt, gx, gy);
 
         for (int sub = 0; sub < subSteps; sub++)
         {
@@ -971,6 +982,58 @@ internal sealed class LiquidSolver
         // Once more against the static walls, from where the last pass started: in a crushed corner
         // a particle pushed out of one wall can be pressed back into the one solved before it.
         SolveShapes(movingCandEnd, candCount, shapes, slop, false);
+        if (SpreadMask != 0) MarkSupported(gx, gy);
+    }
+
+    private byte[] supported = new byte[64];
+    // Per spreading drop: its height when it last went down, and how long it has been pushed since
+    // (negative: it could not move and is left alone until it drops or wakes).
+    private float[] levelFrom = CreateFilled(64, float.MaxValue), levelTime = new float[64];
+
+    private static float[] CreateFilled(int n, float v)
+    {
+        var a = new float[n];
+        Array.Fill(a, v);
+        return a;
+    }
+
+    private void GrowLevelState()
+    {
+        int old = supported.Length, n = X.Length;
+        Array.Resize(ref supported, n);
+        Array.Resize(ref levelFrom, n);
+        Array.Resize(ref levelTime, n);
+        Array.Fill(levelFrom, float.MaxValue, old, n - old);
+    }
+
+    /// <summary>
+    /// Which particles rest on something (a particle or a surface below them) at the end of this
+    /// step: only those feel the slope of the surface next step. A drop in flight is never pushed.
+    /// </summary>
+    private void MarkSupported(float gx, float gy)
+    {
+        if (supported.Length < X.Length) GrowLevelState();
+        byte[] sup = supported;
+        Array.Clear(sup, 0, Count);
+        float g = MathF.Sqrt(gx * gx + gy * gy);
+        if (g <= 0f) return;
+        float dx = gx / g, dy = gy / g;
+        float[] x = X, y = Y, r = R;
+        for (int p = 0; p < pairCount; p++)
+        {
+            if (pairTouched[p] == 0) continue;
+            int i = pairA[p], j = pairB[p];
+            // Along gravity, from i to j: positive when j is below i.
+            float below = (x[j] - x[i]) * dx + (y[j] - y[i]) * dy;
+            float half = 0.5f * (r[i] + r[j]);
+            if (below > half) sup[i] = 1;
+            else if (below < -half) sup[j] = 1;
+        }
+        for (int c = 0; c < candCount; c++)
+        {
+            // The shape's normal points to the particle: against gravity means it holds it up.
+            if (candTouched[c] != 0 && candNX[c] * dx + candNY[c] * dy < -0.5f) sup[candP[c]] = 1;
+        }
     }
 
     /// <summary>
@@ -1013,6 +1076,138 @@ internal sealed class LiquidSolver
             float k = w > 0f ? stiffness / w : 0f;
             pairFI[p] = wi * k;
             pairFJ[p] = wj * k;
+        }
+    }
+
+    private float[] colTop = new float[64], colBottom = new float[64], colSlope = new float[64];
+
+    /// <summary>Layers whose liquid finds its level; taken from the layer matrix when it changes.</summary>
+    internal uint SpreadMask;
+
+    /// <summary>
+    /// Water finds its level. Equal discs lock into a lattice whose steps hold a slope of 20° and
+    /// more, which no liquid holds. Here the free surface of the spreading layers is read as the
+    /// heights of columns across gravity, and the top drop of a column that stands above its
+    /// downhill neighbour, on a surface that is not level, is pushed downhill: enough to free it
+    /// from its pocket in the lattice, and it moves down a row. Every such move lowers the
+    /// surface, and a drop that cannot move is let go of, so a pile comes to rest, flat.
+    ///
+    /// The push leaves alone what gravity settles by itself or what is not a pool: drops in flight,
+    /// a few drops together, a film running down a ramp (its bed slopes as its surface does), a
+    /// level surface (within a row's height: a surface of discs is never flat), the last column of
+    /// a surface (it would be pushed into a wall or off a ledge). Columns are one surface only where
+    /// their tops are near each other: a pool on a shelf does not push the pool below it, nor one
+    /// chamber its neighbour. The push is a force like gravity, so walls stop it as they stop
+    /// gravity.
+    /// </summary>
+    private void LevelSurfaces(float dt, float gx, float gy)
+    {
+        uint spread = SpreadMask;
+        if (spread == 0) return;
+        float g = MathF.Sqrt(gx * gx + gy * gy);
+        if (g <= 0f) return;
+        float dx = gx / g, dy = gy / g, tx = -dy, ty = dx; // down, and across to the right of it
+        float[] x = X, y = Y, r = R, gs = GScale, vx = VX, vy = VY;
+        byte[] flags = Flags, layer = Layer;
+        bool anyAwake = false;
+        for (int a = 0; a < activeCount && !anyAwake; a++)
+        {
+            int i = active[a];
+            anyAwake = (spread & (1u << layer[i])) != 0 && (flags[i] & FlagFixed) == 0;
+        }
+        if (!anyAwake) return;
+        float uMin = float.MaxValue, uMax = float.MinValue;
+        for (int i = 0; i < Count; i++)
+        {
+            if ((flags[i] & FlagDisabled) != 0 || (spread & (1u << layer[i])) == 0) continue;
+            float u = x[i] * tx + y[i] * ty;
+            if (u < uMin) uMin = u;
+            if (u > uMax) uMax = u;
+        }
+        const float w = PhysicsConfig.LiquidLevelColumn, invW = 1f / w;
+        float span = (uMax - uMin) * invW;
+        if (!(span < Count * 4f + 64f)) return; // drops scattered over kilometres: no surface to read
+        int cols = (int)span + 1;
+        if (colTop.Length < cols)
+        {
+            int n = Math.Max(cols, colTop.Length * 2);
+            colTop = new float[n]; colBottom = new float[n]; colSlope = new float[n];
+        }
+        float[] top = colTop, bottom = colBottom, slopeOf = colSlope;
+        Array.Fill(top, float.MinValue, 0, cols);
+        Array.Fill(bottom, float.MaxValue, 0, cols);
+        for (int i = 0; i < Count; i++)
+        {
+            if ((flags[i] & FlagDisabled) != 0 || (spread & (1u << layer[i])) == 0) continue;
+            int c = (int)((x[i] * tx + y[i] * ty - uMin) * invW);
+            float h = r[i] - (x[i] * dx + y[i] * dy);
+            if (h > top[c]) top[c] = h;
+            if (h < bottom[c]) bottom[c] = h;
+        }
+
+        // The surface's slope at each column, from the mean tops of up to LiquidLevelReach columns
+        // on either side, as far as they continue one surface.
+        const float maxStep = PhysicsConfig.LiquidLevelMaxStep, tolerance = PhysicsConfig.LiquidLevelTolerance;
+        const float edge = PhysicsConfig.LiquidLevelEdge;
+        const int reach = PhysicsConfig.LiquidLevelReach;
+        for (int c = 0; c < cols; c++)
+        {
+            float t0 = top[c];
+            slopeOf[c] = 0f;
+            if (t0 == float.MinValue) continue;
+            int lo = c, hi = c;
+            while (lo > 0 && c - lo < reach && top[lo - 1] > float.MinValue && MathF.Abs(top[lo - 1] - top[lo]) <= maxStep) lo--;
+            while (hi + 1 < cols && hi - c < reach && top[hi + 1] > float.MinValue && MathF.Abs(top[hi + 1] - top[hi]) <= maxStep) hi++;
+            if (hi - lo + 1 < PhysicsConfig.LiquidLevelMinColumns || t0 - bottom[c] < PhysicsConfig.LiquidLevelMinDepth) continue;
+            float left = t0, right = t0, leftAt = c, rightAt = c, leftBed = bottom[c], rightBed = bottom[c];
+            if (lo < c)
+            {
+                left = 0f; leftBed = 0f;
+                for (int k = lo; k < c; k++) { left += top[k]; leftBed += bottom[k]; }
+                left /= c - lo; leftBed /= c - lo;
+                leftAt = 0.5f * (lo + c - 1);
+            }
+            if (hi > c)
+            {
+                right = 0f; rightBed = 0f;
+                for (int k = c + 1; k <= hi; k++) { right += top[k]; rightBed += bottom[k]; }
+                right /= hi - c; rightBed /= hi - c;
+                rightAt = 0.5f * (c + 1 + hi);
+            }
+            float diff = right - left;
+            if (MathF.Abs(diff) <= tolerance) continue;
+            float bed = rightBed - leftBed;
+            if (bed * diff > 0f && MathF.Abs(bed) >= PhysicsConfig.LiquidLevelBedShare * MathF.Abs(diff)) continue;
+            float sl = (diff > 0f ? diff - tolerance : diff + tolerance) / ((rightAt - leftAt) * w);
+            if (sl > 0f && (lo == c || top[c - 1] > t0 - edge)) continue;
+            if (sl < 0f && (hi == c || top[c + 1] > t0 - edge)) continue;
+            slopeOf[c] = sl;
+        }
+
+        const float depth = PhysicsConfig.LiquidLevelDepth, gate = PhysicsConfig.LiquidLevelMaxSpeed;
+        float push = PhysicsConfig.LiquidLevelPush * g, baseline = PhysicsConfig.LiquidLevelBasePush * g;
+        float most = PhysicsConfig.LiquidLevelMostPush * g, invFade = 1f / PhysicsConfig.LiquidLevelLetGo;
+        if (supported.Length < X.Length) GrowLevelState();
+        for (int a = 0; a < activeCount; a++)
+        {
+            int i = active[a];
+            if ((spread & (1u << layer[i])) == 0 || (flags[i] & FlagFixed) != 0) continue;
+            int c = (int)((x[i] * tx + y[i] * ty - uMin) * invW);
+            float sl = slopeOf[c];
+            if (sl == 0f || r[i] - (x[i] * dx + y[i] * dy) < top[c] - depth) continue;
+            if (supported[i] == 0 || vx[i] * vx[i] + vy[i] * vy[i] >= gate * gate) continue;
+            // A drop pushed towards a hole it does not fit into would rattle there for ever: one that
+            // has not gone down within a while is left alone until it does (or is woken again).
+            float h = -(x[i] * dx + y[i] * dy);
+            if (h < levelFrom[i] - PhysicsConfig.LiquidLevelDrop) { levelFrom[i] = h; levelTime[i] = 0f; }
+            else if (levelTime[i] < 0f) continue;
+            levelTime[i] += dt;
+            if (levelTime[i] > PhysicsConfig.LiquidLevelPatience) { levelTime[i] = -1f; continue; }
+            float hold = 1f - Slow[i] * invFade; // long settled: the push has faded
+            if (hold <= 0f) continue;
+            float acc = -MathF.Min(push * MathF.Abs(sl) + baseline, most) * (sl > 0f ? 1f : -1f) * MathF.Abs(gs[i]) * hold;
+            accX[i] += tx * acc;
+            accY[i] += ty * acc;
         }
     }
 

@@ -70,6 +70,65 @@ public static class PhysicsConfig
     /// </summary>
     public const float LiquidSpawnJitter = 0.02f;
 
+    // ---- water finding its level (see LiquidSolver.LevelSurfaces and docs/physics.md) ----
+
+    /// <summary>Width of the columns in which the surface of spreading water is read, m (about a drop).</summary>
+    public const float LiquidLevelColumn = 0.25f;
+
+    /// <summary>Columns on either side whose mean tops give the surface's slope at a column (3 m).</summary>
+    public const int LiquidLevelReach = 12;
+
+    /// <summary>Neighbouring columns whose tops differ by more than this, m, are not one surface.</summary>
+    public const float LiquidLevelMaxStep = 0.6f;
+
+    /// <summary>
+    /// Height difference, m, between the two sides of a column that still counts as level: a
+    /// surface of discs has steps of a row (0.22 m) where one row ends, which no drop can level.
+    /// </summary>
+    public const float LiquidLevelTolerance = 0.15f;
+
+    /// <summary>A surface narrower than this many columns is a few drops, not a pool: gravity settles it.</summary>
+    public const int LiquidLevelMinColumns = 6;
+
+    /// <summary>Water shallower than this, m (two rows), is a film or a stream, not a pool.</summary>
+    public const float LiquidLevelMinDepth = 0.45f;
+
+    /// <summary>
+    /// Water whose bed slopes the same way by at least this share of its surface's slope runs down
+    /// by gravity (a stream on a ramp) and is not pushed.
+    /// </summary>
+    public const float LiquidLevelBedShare = 0.5f;
+
+    /// <summary>How much higher than its downhill neighbour a column must stand, m, for its top drop to be pushed down to it.</summary>
+    public const float LiquidLevelEdge = 0.05f;
+
+    /// <summary>How far below its column's top a drop still feels the push, m (the top drop only).</summary>
+    public const float LiquidLevelDepth = 0.3f;
+
+    /// <summary>
+    /// The downhill push, as shares of the drop's gravity: this much, plus <see cref="LiquidLevelPush"/>
+    /// per unit of slope, at most <see cref="LiquidLevelMostPush"/>. A drop in a pocket of the
+    /// lattice needs a sideways push of 0.58 of its weight to get out.
+    /// </summary>
+    public const float LiquidLevelBasePush = 1.3f;
+    public const float LiquidLevelPush = 4f;
+    public const float LiquidLevelMostPush = 2f;
+
+    /// <summary>Drops faster than this, m/s, are not pushed: a splash is never thrown.</summary>
+    public const float LiquidLevelMaxSpeed = 6f;
+
+    /// <summary>A drop pushed this long, s, without going down by <see cref="LiquidLevelDrop"/> cannot move and is let go of.</summary>
+    public const float LiquidLevelPatience = 0.3f;
+
+    /// <summary>
+    /// The push on a drop fades out over this much time settled, s (time slower than
+    /// <see cref="LiquidSleepSpeed"/>): a long-lying pool gets no push at all, whatever its surface.
+    /// </summary>
+    public const float LiquidLevelLetGo = 100f;
+
+    /// <summary>How far, m, a pushed drop must go down to count as moving on (half a row).</summary>
+    public const float LiquidLevelDrop = 0.1f;
+
     /// <summary>Particles slower than this, m/s, count as settled.</summary>
     public const float LiquidSleepSpeed = 0.05f;
 

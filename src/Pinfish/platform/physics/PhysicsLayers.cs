@@ -5,7 +5,8 @@ namespace Pinfish.Platform.Physics;
 /// <summary>
 /// The layer names and the collision matrix of content/physics/layers.txt. Lines:
 /// <c>layer NUMBER NAME</c> names a layer; <c>ignore A B</c> switches a pair off (every pair collides
-/// otherwise); A and B are numbers, ranges like <c>14-21</c> or names; <c>#</c> starts a comment.
+/// otherwise); <c>spread A B ...</c> names the layers whose liquid finds its level; A and B are
+/// numbers, ranges like <c>14-21</c> or names; <c>#</c> starts a comment.
 /// A bad line is refused with the file, the line and the reason.
 /// </summary>
 public sealed class PhysicsLayers
@@ -34,6 +35,7 @@ public sealed class PhysicsLayers
         var layers = new PhysicsLayers();
         string[] lines = text.Split('\n');
         var ignores = new List<(string a, string b, int line)>();
+        var spreads = new List<(string layer, int line)>();
         for (int n = 0; n < lines.Length; n++)
         {
             string line = lines[n];
@@ -54,8 +56,11 @@ public sealed class PhysicsLayers
                 case "ignore" when parts.Length == 3:
                     ignores.Add((parts[1], parts[2], n + 1));
                     break;
+                case "spread" when parts.Length >= 2:
+                    for (int k = 1; k < parts.Length; k++) spreads.Add((parts[k], n + 1));
+                    break;
                 default:
-                    throw new FormatException($"{where}: expected \"layer NUMBER NAME\" or \"ignore A B\", got \"{line.Trim()}\"");
+                    throw new FormatException($"{where}: expected \"layer NUMBER NAME\", \"ignore A B\" or \"spread A ...\", got \"{line.Trim()}\"");
             }
         }
         foreach ((string a, string b, int line) in ignores)
@@ -65,6 +70,9 @@ public sealed class PhysicsLayers
                 foreach (int lb in layers.Resolve(b, where))
                     layers.Matrix.Set(la, lb, false);
         }
+        foreach ((string token, int line) in spreads)
+            foreach (int l in layers.Resolve(token, $"{source}:{line}"))
+                layers.Matrix.SetSpreads(l, true);
         return layers;
     }
 
