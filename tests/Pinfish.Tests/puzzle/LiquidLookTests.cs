@@ -200,6 +200,41 @@ public class LiquidLookTests
         Assert.DoesNotContain(p.Colours, c => c.WithAlpha(1) == Color.FromHex("#ff9a2e")); // pressed: its line goes
     }
 
+    /// <summary>Only a pin that a tap pushes in, away from its handle, shows its way; one that
+    /// pulls out towards its handle (or sideways) does not, and the way runs from the far tip by
+    /// the pin's travel.</summary>
+    [Theory]
+    [InlineData(1, 0, -1.9f, 0f, true)]   // handle at +x, travels -x: pushed across
+    [InlineData(1, 90, 0f, -1.5f, true)]  // standing pin, handle on top, travels down
+    [InlineData(1, 0, 1.9f, 0f, false)]   // travels towards its handle: pulled out
+    [InlineData(1, 0, 0f, 1.5f, false)]   // travels sideways
+    [InlineData(-1, 0, 1.9f, 0f, true)]   // handle at -x, travels +x
+    public void A_pushed_pin_shows_its_way_and_a_pulled_one_does_not(int handleEnd, float rotation, float dx, float dy, bool shows)
+    {
+        _ = new LiquidScene();
+        var go = new GameObject("pin");
+        go.transform.position = new Vector3(1, 2, 0);
+        go.transform.eulerZ = rotation;
+        var look = go.AddComponent<PinLook>();
+        look.length = 2f;
+        look.handleEnd = handleEnd;
+        var pin = go.AddComponent<PinPuller>();
+        pin.AllPins_sprite = [look];
+        var travel = new Vector3(dx, dy, 0);
+        var target = new GameObject("Out");
+        target.transform.position = go.transform.position + travel;
+        pin.targetPoint = target.transform;
+
+        var way = RelationsLook.PushedWay(pin);
+        Assert.Equal(shows, way is not null);
+        if (way is var (from, to, _))
+        {
+            Assert.Equal(1f, Vector3.Distance(from, go.transform.position), 3); // the far tip
+            Assert.True(Vector3.Distance(from + travel, to) < 1e-3f);
+            Assert.True(Vector3.Dot(to - from, travel) > 0);
+        }
+    }
+
     /// <summary>Colour-blind play: every colour has its own pattern and symbol, a bucket or truck
     /// finds its colour's symbol from its material, and the switch is what turns them on.</summary>
     [Fact]

@@ -9,7 +9,9 @@ namespace Pinfish.Puzzle.Looks;
 /// pieces themselves so every level gets it: linked pins share a colour (a halo round each
 /// handle) and a thin tether; a pin that locks another has a padlock on its tether; a pressure
 /// button is joined to what it lets go by a dotted line; a pin that carries a lid or a roof, or
-/// that wakes an enemy, is tied to it; and an enemy that waits for its pin sleeps ("z z z").
+/// that wakes an enemy, is tied to it; an enemy that waits for its pin sleeps ("z z z"); and a
+/// pin a tap pushes in across a gap, away from its handle, shows its way: a faint outline of the
+/// rod where it will stop, reached by a dotted line and an arrow.
 ///
 /// Design note. One look per level, drawn under the pins and over the glass. It finds the
 /// pieces by type every half second (they come and go with the level) and draws in the space of
@@ -89,6 +91,7 @@ public sealed class RelationsLook : Look
             }
             if (pin.carrier is { } carried && carried && carried.gameObject.activeInHierarchy)
                 Dotted(p, h, Local(carried.position), TieColour.WithAlpha(0.8f));
+            if (!pin._switch && PushedWay(pin) is var (from, to, halfWidth)) Track(p, Local(from), Local(to), halfWidth);
         }
 
         foreach (var b in _buttons)
@@ -155,6 +158,46 @@ public sealed class RelationsLook : Look
         }
         p.Polyline(cord, TetherWidth + 0.04f, Color.white.WithAlpha(colour.a * 0.5f));
         p.Polyline(cord, TetherWidth, colour);
+    }
+
+    /// <summary>For a puller that a tap pushes in (its travel runs away from its handle), the world
+    /// points of its far rod end now and at its target, and half its rod's thickness; null for a
+    /// pin that pulls out the ordinary way, or has nowhere to go.</summary>
+    public static (Vector3 From, Vector3 To, float HalfWidth)? PushedWay(PinPuller pin)
+    {
+        if (pin._pinType != PinPuller.pinType.puller || pin.targetPoint is not { } target || !target) return null;
+        if (LookOf(pin) is not { } look) return null;
+        var centre = look.transform.position;
+        var axis = look.transform.TransformPoint(new Vector3(1, 0, 0)) - centre;
+        var axisLength = axis.Length();
+        if (axisLength < 1e-4f) return null;
+        axis /= axisLength;
+        var handleWay = axis * (look.handleEnd >= 0 ? 1f : -1f);
+        var travel = target.position - pin.transform.position;
+        travel.Z = 0;
+        var distance = travel.Length();
+        // Mostly along the rod and away from the handle: the pin slides in, not out.
+        if (distance < 0.3f || Vector3.Dot(travel, handleWay) > -0.7f * distance) return null;
+        var tip = centre - handleWay * (look.length / 2 * axisLength);
+        return (tip, tip + travel, look.thickness / 2 * axisLength);
+    }
+
+    /// <summary>The way of a pushed pin: dots from its tip to where the tip stops, an arrowhead
+    /// there, and a faint outline of the rod's far end at its stop.</summary>
+    private static void Track(IPainter p, Vector2 from, Vector2 to, float halfWidth)
+    {
+        var len = Vector2.Distance(from, to);
+        if (len < 1e-3f) return;
+        var dir = (to - from) / len;
+        var side = new Vector2(-dir.Y, dir.X);
+        var colour = Color.white.WithAlpha(0.55f);
+        for (var d = DotEvery; d < len - 0.2f; d += DotEvery) p.Circle(from + dir * d, DotRadius, colour);
+        var head = MathF.Max(halfWidth * 1.4f, 0.16f);
+        p.Triangle(to, to - dir * head * 1.6f + side * head, to - dir * head * 1.6f - side * head, colour);
+        // The rod's end as it will stand, a little longer than the arrow so the two read together.
+        var back = to - dir * MathF.Min(len, 1.2f);
+        Span<Vector2> outline = [back + side * halfWidth, to + side * halfWidth, to - side * halfWidth, back - side * halfWidth];
+        p.Polyline(outline, 0.04f, Color.white.WithAlpha(0.4f), closed: true);
     }
 
     private static void Dotted(IPainter p, Vector2 a, Vector2 b, Color colour)
