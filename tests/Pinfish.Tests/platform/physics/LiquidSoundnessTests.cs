@@ -190,13 +190,16 @@ public class LiquidPressureTests
 /// <summary>A settled pile is still, falls asleep, and wakes at once.</summary>
 public class LiquidRestTests
 {
-    // Eight sub-steps, the configuration: at six a pile levelling its top row sometimes needs
-    // longer than 3 s to sleep (docs/physics.md).
+    // Water as the levels play it today (no layer spreads) at six and eight sub-steps, and water
+    // that finds its level at eight, the configuration: at six a pile levelling its top row
+    // sometimes needs longer than 3 s to sleep (docs/physics.md).
     [Theory]
-    [InlineData(8)]
-    public void A_settled_pile_is_still_and_asleep_within_3_s(int subSteps)
+    [InlineData(6, false)]
+    [InlineData(8, false)]
+    [InlineData(8, true)]
+    public void A_settled_pile_is_still_and_asleep_within_3_s(int subSteps, bool spreads)
     {
-        var still = Pile(subSteps, sleeping: false);
+        var still = Pile(subSteps, sleeping: false, spreads);
         double speed = 0;
         for (int step = 1; step <= 240; step++)
         {
@@ -208,16 +211,16 @@ public class LiquidRestTests
         speed /= 60 * still.ParticleCount;
         Assert.True(speed <= 0.02, $"mean speed {speed:0.000} m/s at rest");
 
-        var sleepy = Pile(subSteps, sleeping: true);
+        var sleepy = Pile(subSteps, sleeping: true, spreads);
         int steps = 0;
         while (steps < 600 && !AllAsleep(sleepy)) { sleepy.Step(1f / 60f); steps++; }
         Assert.True(steps <= 180, $"asleep after {steps / 60f:0.00} s");
     }
 
-    private static PhysicsWorld Pile(int subSteps, bool sleeping)
+    private static PhysicsWorld Pile(int subSteps, bool sleeping, bool spreads)
     {
         var w = new PhysicsWorld { LiquidSleeping = sleeping };
-        w.Layers.SetSpreads(9, true); // water: it must find its level and still come to rest
+        w.Layers.SetSpreads(9, spreads); // water finding its level must still come to rest
         w.Liquid.SubSteps = subSteps;
         var walls = w.CreateBody(nkast.Aether.Physics2D.Dynamics.BodyType.Static, Vector2.Zero, 0f);
         // 1,000 drops released from a grid into a chamber 10.8 wide, as the physics bench does.
