@@ -38,7 +38,10 @@ public class StoreCrashTests(ITestOutputHelper output)
             var random = new Random(Seed * 100 + lane);
             using var dir = new TempFolder();
             int lastLevel = 1;
-            for (int i = 0; i < KillsWanted / Lanes && clock.Elapsed < Budget; i++)
+            // Past the wanted count a lane goes on (within the budget) until some kill has landed
+            // inside a write and some with coins booked: on a loaded machine the child's timing
+            // drifts and a fixed count can miss both windows, which proves nothing either way.
+            for (int i = 0; (i < KillsWanted / Lanes || Volatile.Read(ref midWrite) == 0 || Volatile.Read(ref booked) == 0) && clock.Elapsed < Budget; i++)
             {
                 RunAndKill(dir.Path, TimeSpan.FromMilliseconds(random.NextDouble() * 12));
                 bool leftTemp = File.Exists(Path.Combine(dir.Path, FileSettingsStore.FileName + FileSettingsStore.TempSuffix));
