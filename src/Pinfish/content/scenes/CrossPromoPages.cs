@@ -94,17 +94,7 @@ public static class CrossPromoPages
     public static MiniVideoAdController MiniGamePanel(Component parent, string name, UiPlace place)
     {
         var holder = UiBuilder.Node(parent, name, place);
-        var panel = UiBuilder.Button(holder, "Panel", UiPlace.Fill(), "", null, Color.white);
-        var img = panel.GetComponent<Image>()!;
-        img.shape = ImageShape.RoundedRectangle;
-        img.cornerRadius = 36f;
-        img.outlineColor = Gold;
-        img.outlineWidth = 8f;
-        var video = UiBuilder.Picture(panel, "Video", UiPlace.Inset(12), null);
-        video.raycastTarget = false;
-        var tag = UiBuilder.Image(panel, "Tag", UiPlace.At(UiAnchor.Bottom, 180, 46, 0, -18), Danger, ImageShape.RoundedRectangle, 23f);
-        tag.raycastTarget = false;
-        UiBuilder.Label(tag, "Text", UiPlace.Inset(2), "NEW GAME", 30f, Color.white, bold: true).raycastTarget = false;
+        var (panel, video) = TaggedPictureButton(holder, "Panel", UiPlace.Fill(), 36f, "Video", 12, "NEW GAME", 180);
         panel.gameObject.SetActive(false);
         var ad = holder.gameObject.AddComponent<MiniVideoAdController>();
         ad.Panel = panel.gameObject;
@@ -229,20 +219,29 @@ public static class CrossPromoPages
 
     // ------------------------------------------------------------------ buttons on other pages
 
+    /// <summary>A white, gold-framed rounded button holding a picture (taps go to the button) and a
+    /// red tag across its bottom edge: the look the maker's own games share on every page.</summary>
+    private static (Button Button, RawImage Picture) TaggedPictureButton(Component parent, string name, UiPlace place,
+        float cornerRadius, string pictureName, float inset, string tagText, float tagWidth)
+    {
+        var button = UiBuilder.Button(parent, name, place, "", null, Color.white);
+        var img = button.GetComponent<Image>()!;
+        img.shape = ImageShape.RoundedRectangle;
+        img.cornerRadius = cornerRadius;
+        img.outlineColor = Gold;
+        img.outlineWidth = 8f;
+        var picture = UiBuilder.Picture(button, pictureName, UiPlace.Inset(inset), null);
+        picture.raycastTarget = false;
+        var tag = UiBuilder.Image(button, "Tag", UiPlace.At(UiAnchor.Bottom, tagWidth, 46, 0, -18), Danger, ImageShape.RoundedRectangle, 23f);
+        tag.raycastTarget = false;
+        UiBuilder.Label(tag, "Text", UiPlace.Inset(2), tagText, 30f, Color.white, bold: true).raycastTarget = false;
+        return (button, picture);
+    }
+
     /// <summary>A small in-house advert button showing the more-games picture of slot <paramref name="slot"/>.</summary>
     public static Internaladvertisement InHouseButton(Component parent, string name, UiPlace place, Games slot)
     {
-        var b = UiBuilder.Button(parent, name, place, "", null, Color.white);
-        var img = b.GetComponent<Image>()!;
-        img.shape = ImageShape.RoundedRectangle;
-        img.cornerRadius = 34f;
-        img.outlineColor = Gold;
-        img.outlineWidth = 8f;
-        var picture = UiBuilder.Picture(b, "Gameimage", UiPlace.Inset(10), null);
-        picture.raycastTarget = false;
-        var tag = UiBuilder.Image(b, "Tag", UiPlace.At(UiAnchor.Bottom, 120, 46, 0, -18), Danger, ImageShape.RoundedRectangle, 23f);
-        tag.raycastTarget = false;
-        UiBuilder.Label(tag, "Text", UiPlace.Inset(2), "NEW", 30f, Color.white, bold: true).raycastTarget = false;
+        var (b, picture) = TaggedPictureButton(parent, name, place, 34f, "Gameimage", 10, "NEW", 120);
         var ad = b.gameObject.AddComponent<Internaladvertisement>();
         ad.Gameimage = picture;
         ad.Advertisementgames = slot;
