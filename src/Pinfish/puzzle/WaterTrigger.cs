@@ -17,7 +17,8 @@ using Pinfish.Platform.Timing;
 /// when half of its expected particles have entered. The zone that brings the counter to zero owns
 /// the ending: it stops play, shows the stars and completes the level. Damage has two rules: more
 /// than ten foreign entries fail the level at once; six lava entries (only in a level that has an
-/// object named "Lava") make the fish very sad and settle the zone a second later. Every entry is
+/// object named "Lava") make the fish very sad and fail the level a second later, even in a zone
+/// that water had already satisfied. Every entry is
 /// counted, so a particle that bounces out and back in counts twice; the expected total is counted
 /// once, when the level begins. Only loose things arrive: an object without a dynamic body (a
 /// wall, a pin) or one that carries the zone is never counted, so a zone riding on a bucket or a
@@ -242,9 +243,11 @@ public class WaterTrigger : Behaviour
     {
         var gm = GameManager.Instance;
         if (gm == null) return;
-        if (isSuccess) gm.StartCoroutine(gm.LevelComplete());
-        else if (isFailed && _lastLavaAt is { } at) gm.LevelFail(LossCause.Lava, at);
+        // Lava settles the zone whether or not water got there first: a fish that has taken six
+        // drops of lava is lost, even while its stars are still being counted.
+        if (isFailed && _lastLavaAt is { } at) gm.LevelFail(LossCause.Lava, at);
         else if (isFailed) gm.LevelFail(LossCause.Lava);
+        else if (isSuccess) gm.StartCoroutine(gm.LevelComplete());
     }
 
     /// <summary>Takes the rigid bodies off the zone and everything in it, so the collected liquid

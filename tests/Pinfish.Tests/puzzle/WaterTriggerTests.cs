@@ -136,7 +136,7 @@ public class WaterTriggerTests
     [InlineData(true, false)]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void Six_lava_particles_make_the_fish_very_sad_and_settle_the_zone_a_second_later_only_in_a_level_with_Lava(bool levelHasLava, bool satisfiedFirst)
+    public void Six_lava_particles_make_the_fish_very_sad_and_fail_a_second_later_only_in_a_level_with_Lava(bool levelHasLava, bool satisfiedFirst)
     {
         var (scene, zone) = Level(lavaParticles: levelHasLava ? 12 : 0);
         if (satisfiedFirst) Pour(zone, 10);
@@ -156,13 +156,19 @@ public class WaterTriggerTests
         scene.Host.RunSeconds(0.1f);
 
         if (!levelHasLava) Assert.False(scene.Failed);
-        else if (satisfiedFirst) Assert.True(scene.Completed);
         else
         {
+            // Water that arrived first does not save a fish that then took six drops of lava.
             Assert.Equal((true, LossCause.Lava), (scene.Failed, scene.Game.lossCause));
             LossMarks.AssertMarked(scene.Game, LossCause.Lava, new Vector3(-0.6f, 0.2f, 0)); // the drop that spoilt it
         }
         Assert.False(completedBefore);
+        if (satisfiedFirst)
+        {
+            // Nor does the star count that the water started: it ends without completing.
+            scene.Host.RunSeconds(5f);
+            Assert.False(scene.Completed);
+        }
     }
 
     [Fact]
