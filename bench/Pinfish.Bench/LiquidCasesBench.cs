@@ -70,27 +70,32 @@ internal static class LiquidCases
 
     /// <summary>Mean speed of a settled 1,000 pile over steps 301–600 (sleep off), and when it falls asleep (sleep on).</summary>
     /// <summary>
-    /// The resting pile from eight grids a few millimetres apart: equal discs settle chaotically,
-    /// so one pile's time to sleep is one draw from a spread of them.
+    /// The resting pile from forty grids 0.7 mm apart (0 to 27 mm): equal discs settle chaotically,
+    /// so one pile's time to sleep is one draw from a spread of them, and the spread is the measure.
     /// </summary>
     public static void RestOffsets(int subSteps)
     {
-        var times = new List<string>();
-        foreach (float off in (float[])[0f, 0.001f, 0.002f, 0.003f, 0.005f, 0.008f, 0.013f, 0.021f])
+        const int grids = 40;
+        var times = new List<double>();
+        for (int g = 0; g < grids; g++)
         {
+            float off = g * 0.0007f;
             PhysicsWorld s = Chamber(10.8f, 22f, sleeping: true);
             s.Liquid.SubSteps = subSteps;
             for (int i = 0; i < 1000; i++)
                 s.AddParticle(new Vector2(-4.95f + off + (i % 34) * 0.3f, 0.3f + (i / 34) * 0.3f), Radius, 1f, 9, GravityScale, Friction, null);
-            string asleep = "never";
+            double asleep = double.PositiveInfinity;
             for (int step = 1; step <= 15 * 60; step++)
             {
                 s.Step(Dt);
-                if (s.AwakeParticleCount == 0 && AllAsleep(s.Liquid)) { asleep = (step * Dt).ToString("0.00", Inv); break; }
+                if (s.AwakeParticleCount == 0 && AllAsleep(s.Liquid)) { asleep = step * Dt; break; }
             }
             times.Add(asleep);
         }
-        Console.WriteLine($"rest_offsets particles=1000 sub={subSteps} asleep_after_s={string.Join(",", times)}");
+        times.Sort();
+        string T(double t) => double.IsInfinity(t) ? "never" : t.ToString("0.00", Inv);
+        Console.WriteLine($"rest_offsets particles=1000 sub={subSteps} grids={grids} median_s={T(times[grids / 2])} p90_s={T(times[grids * 9 / 10])} "
+            + $"max_s={T(times[^1])} over_3s={times.Count(t => t > 3.0)} never={times.Count(double.IsInfinity)}");
     }
 
     public static void Rest(int subSteps)

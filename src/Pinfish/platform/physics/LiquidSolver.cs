@@ -1473,9 +1473,13 @@ internal sealed class LiquidSolver
             ufHeld[i] = 0;
             ufLabel[i] = 0;
         }
+        // Groups are made of every pair within reach, touching or not: a pair within reach wakes
+        // a sleeping partner (CollectPairs), so a drop rattling in its cage of the lattice, a hair
+        // from every neighbour, must sleep with them. Alone, it fell asleep first, was woken at
+        // once by its neighbours, and the change of solve order that its sleep made jolted the pile
+        // awake again: some settled piles never slept.
         for (int p = 0; p < pairCount; p++)
         {
-            if (pairTouched[p] == 0) continue;
             int i = pairA[p], j = pairB[p];
             if ((Flags[j] & FlagAsleep) != 0) { ufHeld[Find(i)] = 1; continue; }
             int ri = Find(i), rj = Find(j);

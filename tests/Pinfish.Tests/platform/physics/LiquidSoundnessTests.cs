@@ -190,9 +190,9 @@ public class LiquidPressureTests
 /// <summary>A settled pile is still, falls asleep, and wakes at once.</summary>
 public class LiquidRestTests
 {
-    // Water as the levels play it today (no layer spreads) at six and eight sub-steps, and water
-    // that finds its level at eight, the configuration: at six a pile levelling its top row
-    // sometimes needs longer than 3 s to sleep (docs/physics.md).
+    // Heaping liquid at six and eight sub-steps, and water that finds its level at eight, the
+    // configuration: at six a pile levelling its top row sometimes needs longer than 3 s to sleep
+    // (docs/physics.md).
     [Theory]
     [InlineData(6, false)]
     [InlineData(8, false)]
@@ -215,6 +215,31 @@ public class LiquidRestTests
         int steps = 0;
         while (steps < 600 && !AllAsleep(sleepy)) { sleepy.Step(1f / 60f); steps++; }
         Assert.True(steps <= 180, $"asleep after {steps / 60f:0.00} s");
+    }
+
+    // A drop a hair from its neighbours, touching none of them, is close enough to wake them and
+    // be woken by them: it sleeps and wakes with them, as one group. Sleeping alone, it was woken
+    // by its neighbours at once, and in a deep pile the jolt of that kept the pile from ever
+    // sleeping.
+    [Fact]
+    public void A_drop_a_hair_from_its_neighbours_sleeps_and_wakes_with_them()
+    {
+        var w = new PhysicsWorld { LiquidSleeping = true };
+        var walls = w.CreateBody(nkast.Aether.Physics2D.Dynamics.BodyType.Static, Vector2.Zero, 0f);
+        w.AddBox(walls, 4f, 0.2f, new Vector2(0, -0.1f), 0f, 1f, 0, null);
+        int[] row = new int[3];
+        for (int i = 0; i < 3; i++) row[i] = w.AddParticle(new Vector2(-0.48f + i * 0.24f, 0.12f), 0.12f, 1f, 9, 10f, 0.05f, null);
+        int loner = w.AddParticle(new Vector2(0.24f + 0.015f, 0.12f), 0.12f, 1f, 9, 10f, 0.05f, null);
+        int steps = 0;
+        while (steps < 300 && !AllAsleep(w)) { w.Step(1f / 60f); steps++; }
+        Assert.True(AllAsleep(w), "the drops never fell asleep");
+        int slot = w.Liquid.SlotOf(loner);
+        float gap = MathF.Abs(w.Liquid.X[slot] - w.Liquid.X[w.Liquid.SlotOf(row[2])]) - 0.24f;
+        Assert.True(gap > PhysicsConfig.LiquidContactSlop, $"the loner touches the row (gap {gap * 1000:0.0} mm)");
+        Assert.All(row, id => Assert.Equal(w.Liquid.Island[w.Liquid.SlotOf(id)], w.Liquid.Island[slot]));
+
+        w.SetParticleVelocity(row[0], new Vector2(0.5f, 0f));
+        Assert.False(w.Liquid.IsAsleep(slot), "waking the row left its neighbour asleep");
     }
 
     private static PhysicsWorld Pile(int subSteps, bool sleeping, bool spreads)
