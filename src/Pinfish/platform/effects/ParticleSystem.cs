@@ -250,37 +250,32 @@ public sealed class ParticleSystem : Renderer
         count = w;
     }
 
+    /// <summary>How far behind a particle its collision ray starts, world units (more than the
+    /// 0.001 a bounced particle is put off the surface it hit).</summary>
+    private const float SurfaceSkin = 0.002f;
+
     private void Collide(PhysicsSystem physics, ref Particle p, Vector2 from, int index)
     {
         PhysicsWorld world = physics.World;
         physics.EnsureBuilt();
         // Solid colliders along the way.
-        Fixture? hitFixture = null;
-        AVec hitPoint = default, hitNormal = default;
-        float best = 1f;
-        if (from != p.position)
+        if (from != p.position && FirstSolid(world, from, p.position, out Fixture hitFixture, out Vector2 hitPoint, out Vector2 normal)
+            && FixtureOwner(hitFixture) is { } hitCollider)
         {
-            world.Aether.RayCast((f, point, normal, fraction) =>
-            {
-                if (f.IsSensor || (collidesWith & (1 << PhysicsWorld.GetLayer(f))) == 0) return -1f;
-                if (f.CollidesWith == Category.None) return -1f; // switched off
-                if (fraction < best)
-                {
-                    best = fraction;
-                    hitFixture = f;
-                    hitPoint = point;
-                    hitNormal = normal;
-                }
-                return fraction;
-            }, new AVec(from.X, from.Y), new AVec(p.position.X, p.position.Y));
-        }
-        if (hitFixture != null && FixtureOwner(hitFixture) is { } hitCollider)
-        {
-            var n = new Vector2(hitNormal.X, hitNormal.Y);
-            AddHit(hitCollider.gameObject, new Vector2(hitPoint.X, hitPoint.Y), p.velocity, index);
-            float vn = Vector2.Dot(p.velocity, n);
-            if (vn < 0f) p.velocity -= (1f + bounce) * vn * n;
-            p.position = new Vector2(hitPoint.X, hitPoint.Y) + n * 0.001f;
+            AddHit(hitCollider.gameObject, hitPoint, p.velocity, index);
+            float vn = Vector2.Dot(p.velocity, normal);
+            if (vn < 0f) p.velocity -= (1f + bounce) * vn * normal;
+            // What is left of the step carries on along the surface, so that a puff slides along
+            // a roof at the same pace at any frame rate (stopping it at the hit point would slow
+            // it the more, the longer the frames).
+            Vector2 at = hitPoint + normal * 0.001f;
+            Vector2 rest = p.position - hitPoint;
+            rest -= Vector2.Dot(rest, normal) * normal;
+            if (rest != Vector2.Zero && FirstSolid(world, at, at + rest, out _, out Vector2 stop, out Vector2 n2))
+                at = stop + n2 * 0.001f;
+            else
+                at += rest;
+            p.position = at;
             p.remainingLifetime -= lifetimeLoss * p.startLifetime;
             return;
         }
@@ -301,6 +296,37 @@ public sealed class ParticleSystem : Renderer
             p.remainingLifetime -= lifetimeLoss * p.startLifetime;
             break;
         }
+    }
+
+    /// <summary>The first solid collider of the layers the particles collide with on the way from
+    /// <paramref name="from"/> to <paramref name="to"/>: where it is met and the surface's normal.</summary>
+    private bool FirstSolid(PhysicsWorld world, Vector2 from, Vector2 to, out Fixture hit, out Vector2 point, out Vector2 normal)
+    {
+        // A particle resting against a surface can end a step exactly on it, and a ray cast from
+        // a point on a surface does not see that surface: the particle would slip into it and out
+        // the far side (gas through the lid it rests under). The ray starts a hair behind.
+        Vector2 step = to - from;
+        Vector2 start = from - step * (SurfaceSkin / step.Length());
+        Fixture? found = null;
+        AVec foundPoint = default, foundNormal = default;
+        float best = 1f;
+        world.Aether.RayCast((f, pt, nrm, fraction) =>
+        {
+            if (f.IsSensor || (collidesWith & (1 << PhysicsWorld.GetLayer(f))) == 0) return -1f;
+            if (f.CollidesWith == Category.None) return -1f; // switched off
+            if (fraction < best)
+            {
+                best = fraction;
+                found = f;
+                foundPoint = pt;
+                foundNormal = nrm;
+            }
+            return fraction;
+        }, new AVec(start.X, start.Y), new AVec(to.X, to.Y));
+        hit = found!;
+        point = new Vector2(foundPoint.X, foundPoint.Y);
+        normal = new Vector2(foundNormal.X, foundNormal.Y);
+        return found != null;
     }
 
     private static float DropRadius(Collider2D c) => c is CircleCollider2D circle ? circle.radius * MathF.Max(MathF.Abs(c.transform.lossyScale.X), MathF.Abs(c.transform.lossyScale.Y)) : 0f;

@@ -150,4 +150,70 @@ public class ParticleSystemTests
         });
         Assert.Equal(50, await frames.WaitAsync(TimeSpan.FromMinutes(1)));
     }
+
+    /// <summary>A rising gas cloud of one puff, put where it is wanted.</summary>
+    private static ParticleSystem OneRisingPuff(Vector2 at, Vector2 velocity)
+    {
+        ParticleSystem gas = Effect(at.X, at.Y - 1f, p =>
+        {
+            p.collision = true;
+            p.emissionRate = 0;
+            p.startLifetime = 5;
+            p.gravityModifier = -0.5f;
+            p.bounce = 0.2f;
+        });
+        gas.Emit(1);
+        var live = new Particle[1];
+        gas.GetParticles(live);
+        live[0].position = at;
+        live[0].velocity = velocity;
+        gas.SetParticles(live, 1);
+        return gas;
+    }
+
+    private static Vector2 Puff(ParticleSystem gas)
+    {
+        var live = new Particle[1];
+        gas.GetParticles(live);
+        return live[0].position;
+    }
+
+    // A puff of a rising cloud resting under a lid can end a step exactly on the lid's underside;
+    // from there it must still meet the lid, not slip into it and out through its top.
+    [Theory]
+    [InlineData(0f)]        // exactly on the underside
+    [InlineData(-0.0005f)]  // a hair below it
+    public void A_rising_puff_on_the_underside_of_a_lid_stays_under_it(float offset)
+    {
+        using var s = new PhysicsScene();
+        Physics2D.gravity = new Vector2(0, -10);
+        GameObject lid = s.Wall(0, 0.15f, 2f, 0.3f); // underside at y = 0
+        var catcher = lid.AddComponent<ParticleCatcher>();
+        ParticleSystem gas = OneRisingPuff(new Vector2(0.3f, offset), new Vector2(0.05f, 0.3f));
+        s.Run(1f);
+        Assert.True(Puff(gas).Y < 0f, $"the puff got into the lid, to y = {Puff(gas).Y}");
+        Assert.NotEmpty(catcher.Events);
+    }
+
+    // Rising gas slides along the underside of a tilted roof to its high end, and at the same pace
+    // whether the frames are long or short.
+    [Fact]
+    public void A_rising_puff_slides_up_under_a_tilted_roof_at_the_same_pace_at_any_frame_rate()
+    {
+        float SlideAfterOneSecond(int framesPerSecond)
+        {
+            using var s = new PhysicsScene();
+            Physics2D.gravity = new Vector2(0, -10);
+            GameObject roof = s.Wall(0, 0, 6f, 0.3f);
+            roof.transform.eulerZ = 25f; // high on the right
+            s.Run(0.1f);
+            ParticleSystem gas = OneRisingPuff(new Vector2(-1f, -1f), Vector2.Zero);
+            gas.enabled = false; // stepped by hand below
+            for (int i = 0; i < framesPerSecond; i++) gas.Simulate(1f / framesPerSecond);
+            return Puff(gas).X;
+        }
+        float at30 = SlideAfterOneSecond(30), at90 = SlideAfterOneSecond(90);
+        Assert.True(at90 > -0.5f, $"the puff only got to x = {at90} (it started at -1)");
+        Assert.True(MathF.Abs(at30 - at90) < 0.2f * (at90 + 1f), $"after a second the puff is at x = {at30} at 30 frames a second and at {at90} at 90");
+    }
 }
