@@ -30,6 +30,7 @@ public class LevelStuckWatch : Behaviour
     public GameObject? offer;
 
     private readonly List<(Transform pin, Vector3 at, float angle)> _pins = new();
+    private readonly List<Rigidbody2D> _bodies = new();
     private GameManager? _watched;
     private float _stillFor, _nextLook;
 
@@ -100,9 +101,12 @@ public class LevelStuckWatch : Behaviour
             var moved = Vector3.Distance(pin.localPosition, at) > UsedDistance || MathF.Abs(DeltaDegrees(pin.localEulerZ, angle)) > UsedDegrees;
             if (!moved) return true;
         }
-        foreach (var body in FindObjectsOfType<Rigidbody2D>())
-            if (body.bodyType == RigidbodyType2D.Dynamic && !body.IsSleeping() && body.velocity.Length() > RestSpeed) return true;
-        return false;
+        FindObjectsOfType(_bodies);
+        var moving = false;
+        foreach (var body in _bodies)
+            if (body.bodyType == RigidbodyType2D.Dynamic && !body.IsSleeping() && body.velocity.Length() > RestSpeed) { moving = true; break; }
+        _bodies.Clear(); // holds no destroyed object until the next look
+        return moving;
     }
 
     private static float DeltaDegrees(float a, float b)

@@ -539,13 +539,21 @@ public sealed class Engine
     internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>As <see cref="FindObjectsOfType{T}(bool)"/>, into a list the caller keeps (cleared
+    /// first): for a look taken every few frames that should leave no garbage.</summary>
+    internal void FindObjectsOfType<T>(List<T> into, bool includeInactive) where T : class
+    {
+        into.Clear();
         foreach (var go in _objects)
         {
             if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.Components)
-                if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.enabled)) list.Add(t);
+                if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour b || b.enabled)) into.Add(t);
         }
-        return list;
     }
 }
 

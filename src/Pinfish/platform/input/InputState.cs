@@ -13,6 +13,8 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _held = new();
     private readonly HashSet<KeyCode> _down = new();
     private readonly HashSet<KeyCode> _up = new();
+    private readonly HashSet<KeyCode> _now = new();
+    private readonly List<KeyCode> _tappedNow = new();
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -38,21 +40,46 @@ public sealed class InputState
     /// <paramref name="tappedBetween"/>: keys pressed and let go again before this frame looked.</summary>
     public void SetKeys(IEnumerable<KeyCode> held, IEnumerable<KeyCode>? tappedBetween = null)
     {
+        // Called every frame: the sets are kept, and the sources' lists and sets are walked
+        // without boxing their enumerators, so a frame allocates nothing here.
         _down.Clear();
         _up.Clear();
-        var now = new HashSet<KeyCode>(held);
+        var now = _now;
+        now.Clear();
+        CopyInto(held, now);
+        _tappedNow.Clear();
+        if (tappedBetween is not null) CopyInto(tappedBetween, _tappedNow);
         foreach (var k in now)
             if (!_held.Contains(k)) _down.Add(k);
         foreach (var k in _held)
             if (!now.Contains(k)) _up.Add(k);
-        foreach (var k in tappedBetween ?? [])
+        foreach (var k in _tappedNow)
             if (!now.Contains(k) && !_held.Contains(k))
             {
                 _down.Add(k);
                 _up.Add(k);
             }
         _held.Clear();
-        _held.UnionWith(now);
+        foreach (var k in now) _held.Add(k);
+    }
+
+    private static void CopyInto(IEnumerable<KeyCode> from, ICollection<KeyCode> into)
+    {
+        switch (from)
+        {
+            case List<KeyCode> list:
+                foreach (var k in list) into.Add(k);
+                break;
+            case HashSet<KeyCode> set:
+                foreach (var k in set) into.Add(k);
+                break;
+            case KeyCode[] array:
+                foreach (var k in array) into.Add(k);
+                break;
+            default:
+                foreach (var k in from) into.Add(k);
+                break;
+        }
     }
 
     public bool KeyHeld(KeyCode k) => _held.Contains(k);

@@ -13,6 +13,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<KeyCode> _heldKeys = new();
     private readonly List<(int frame, Vector2 pos)> _quick = new();
     private readonly List<(int frame, KeyCode key)> _quickKeys = new();
+    private readonly List<KeyCode> _tappedNow = new();
     private Vector2 _pos;
     private bool _held;
 
@@ -59,11 +60,23 @@ public sealed class ScriptedInput : IInputSource
         foreach (var e in _quick)
             if (e.frame == f) { _pos = e.pos; quick = true; }
         state.SetPointer(_pos, _held, quick);
-        state.SetKeys(_heldKeys, _quickKeys.Where(e => e.frame == f).Select(e => e.key).ToList());
+        _tappedNow.Clear();
+        foreach (var e in _quickKeys)
+            if (e.frame == f) _tappedNow.Add(e.key);
+        state.SetKeys(_heldKeys, _tappedNow);
         state.PointerConsumed = false;
-        _pointer.RemoveAll(e => e.frame <= f);
-        _keys.RemoveAll(e => e.frame <= f);
-        _quick.RemoveAll(e => e.frame <= f);
-        _quickKeys.RemoveAll(e => e.frame <= f);
+        // Sampled every frame: the spent entries are dropped in place, without closures.
+        DropUpTo(_pointer, f, static e => e.frame);
+        DropUpTo(_keys, f, static e => e.frame);
+        DropUpTo(_quick, f, static e => e.frame);
+        DropUpTo(_quickKeys, f, static e => e.frame);
+    }
+
+    private static void DropUpTo<T>(List<T> list, int frame, Func<T, int> frameOf)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+            if (frameOf(list[i]) > frame) list[kept++] = list[i];
+        if (kept < list.Count) list.RemoveRange(kept, list.Count - kept);
     }
 }

@@ -99,4 +99,8 @@ public abstract class EngineObject
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         Engine.Current.FindObjectsOfType<T>(includeInactive);
+
+    /// <summary>The same, into <paramref name="into"/> (cleared first), allocating nothing once it has grown.</summary>
+    public static void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class =>
+        Engine.Current.FindObjectsOfType(into, includeInactive);
 }

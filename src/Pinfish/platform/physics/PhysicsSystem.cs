@@ -605,9 +605,15 @@ public sealed class PhysicsSystem : IPhysicsSystem
 
     // ================= notifications =================
 
+    // The step's events, copied: a behaviour that hears one may add bodies, which the next step's
+    // events would go into. Kept from step to step so that delivering allocates nothing itself.
+    private readonly List<PhysicsEvent> delivering = new();
+
     private void Deliver()
     {
-        foreach (PhysicsEvent e in World.Events.ToArray())
+        delivering.Clear();
+        delivering.AddRange(World.Events);
+        foreach (PhysicsEvent e in delivering)
         {
             if (e.A is not Collider2D a || e.B is not Collider2D b) continue;
             if (!Alive(a) || !Alive(b)) continue;
@@ -626,6 +632,7 @@ public sealed class PhysicsSystem : IPhysicsSystem
                     break;
             }
         }
+        delivering.Clear();
     }
 
     private static bool Alive(Collider2D c) => !c.IsDestroyed && c.Owner is { IsDestroyed: false, activeInHierarchy: true } && c.enabled;
