@@ -1444,6 +1444,8 @@ internal sealed class LiquidSolver
     private float[] ufSlow = new float[64];
     private byte[] ufHeld = new byte[64];
     private int[] ufLabel = new int[64];
+    private int[] ufSize = new int[64], ufRockers = new int[64];
+    private byte[] touching = new byte[64];
 
     private int Find(int i)
     {
@@ -1462,6 +1464,7 @@ internal sealed class LiquidSolver
         {
             ufParent = new int[X.Length]; ufSlow = new float[X.Length];
             ufHeld = new byte[X.Length]; ufLabel = new int[X.Length];
+            ufSize = new int[X.Length]; ufRockers = new int[X.Length]; touching = new byte[X.Length];
         }
         float lim2 = SleepSpeed * SleepSpeed;
         for (int a = 0; a < activeCount; a++)
@@ -1472,6 +1475,9 @@ internal sealed class LiquidSolver
             ufParent[i] = i;
             ufHeld[i] = 0;
             ufLabel[i] = 0;
+            ufSize[i] = 0;
+            ufRockers[i] = 0;
+            touching[i] = 0;
         }
         // Groups are made of every pair within reach, touching or not: a pair within reach wakes
         // a sleeping partner (CollectPairs), so a drop rattling in its cage of the lattice, a hair
@@ -1501,11 +1507,29 @@ internal sealed class LiquidSolver
             int root = Find(i);
             if (Slow[i] < ufSlow[root]) ufSlow[root] = Slow[i];
         }
+        // A settled group may still hold a drop that rocks in place (rolling off a perch at a wall
+        // and pushed back onto it): the group sleeps with it, as long as it touches something (a
+        // drop in flight above a pile is never frozen in the air).
+        const float settled = PhysicsConfig.LiquidTimeToSleep;
+        for (int p = 0; p < pairCount; p++)
+            if (pairTouched[p] != 0) { touching[pairA[p]] = 1; touching[pairB[p]] = 1; }
+        for (int c = 0; c < candCount; c++)
+            if (candTouched[c] != 0) touching[candP[c]] = 1;
         for (int a = 0; a < activeCount; a++)
         {
             int i = active[a];
             int root = Find(i);
-            if (ufHeld[root] != 0 || ufSlow[root] < PhysicsConfig.LiquidTimeToSleep) continue;
+            ufSize[root]++;
+            if (Slow[i] < settled) ufRockers[root] += touching[i] != 0 ? 1 : PhysicsConfig.LiquidSleepRockers + 1;
+        }
+        for (int a = 0; a < activeCount; a++)
+        {
+            int i = active[a];
+            int root = Find(i);
+            if (ufHeld[root] != 0) continue;
+            if (ufSlow[root] < settled
+                && (ufSize[root] < PhysicsConfig.LiquidSleepMinGroup || ufRockers[root] > PhysicsConfig.LiquidSleepRockers))
+                continue;
             if (ufLabel[root] == 0) ufLabel[root] = nextIslandLabel++;
             pairsValid = false;
             Flags[i] |= FlagAsleep;

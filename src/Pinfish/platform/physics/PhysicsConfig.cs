@@ -136,6 +136,20 @@ public static class PhysicsConfig
     public const float LiquidTimeToSleep = 0.5f;
 
     /// <summary>
+    /// A group of at least <see cref="LiquidSleepMinGroup"/> particles also sleeps when all but this
+    /// many have been settled for <see cref="LiquidTimeToSleep"/> and those few touch something: a
+    /// drop rocking on a perch at a wall (rolling off it, pushed back by the levelling) kept a
+    /// settled pile of a thousand awake for seconds.
+    /// </summary>
+    public const int LiquidSleepRockers = 1;
+
+    /// <summary>
+    /// Only groups this big sleep with a rocking drop: in a small one a single drop is a large share
+    /// of the liquid, and a level's small tank (level 5's) played differently when it slept sooner.
+    /// </summary>
+    public const int LiquidSleepMinGroup = 200;
+
+    /// <summary>
     /// A dynamic body with a single circle collider up to this world radius, m, is simulated as a
     /// liquid particle (see <see cref="Rigidbody2D.isLiquidParticle"/>).
     /// </summary>

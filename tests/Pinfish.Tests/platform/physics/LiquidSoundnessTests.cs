@@ -242,7 +242,25 @@ public class LiquidRestTests
         Assert.False(w.Liquid.IsAsleep(slot), "waking the row left its neighbour asleep");
     }
 
-    private static PhysicsWorld Pile(int subSteps, bool sleeping, bool spreads)
+    // Dropped from a grid 14.7 mm to the right, this pile settles with a drop perched on the one
+    // below it at the right wall: it rolls off, the levelling pushes it back, and for seconds it
+    // alone kept a thousand settled drops awake (asleep after 5.05 s). A big group sleeps with one
+    // such drop, and the drop wakes with it.
+    [Fact]
+    public void A_pile_with_one_drop_rocking_at_its_wall_sleeps_within_3_s_and_wakes_as_one()
+    {
+        var w = Pile(8, sleeping: true, spreads: true, offset: 0.0147f);
+        int steps = 0;
+        while (steps < 600 && !AllAsleep(w)) { w.Step(1f / 60f); steps++; }
+        Assert.True(steps <= 180, $"asleep after {steps / 60f:0.00} s");
+
+        int top = Enumerable.Range(0, w.ParticleCount).MaxBy(s => w.Liquid.Y[s]);
+        w.SetParticleVelocity(w.Liquid.IdOf[top], new Vector2(0.5f, 0f));
+        int stillAsleep = Enumerable.Range(0, w.ParticleCount).Count(s => w.Liquid.IsAsleep(s));
+        Assert.True(stillAsleep == 0, $"{stillAsleep} drops slept on after the pile was woken");
+    }
+
+    private static PhysicsWorld Pile(int subSteps, bool sleeping, bool spreads, float offset = 0f)
     {
         var w = new PhysicsWorld { LiquidSleeping = sleeping };
         w.Layers.SetSpreads(9, spreads); // water finding its level must still come to rest
@@ -253,7 +271,7 @@ public class LiquidRestTests
         w.AddBox(walls, 0.2f, 22f, new Vector2(-5.5f, 11f), 0f, 1f, 0, null);
         w.AddBox(walls, 0.2f, 22f, new Vector2(5.5f, 11f), 0f, 1f, 0, null);
         for (int i = 0; i < 1000; i++)
-            w.AddParticle(new Vector2(-4.95f + (i % 34) * 0.3f, 0.3f + (i / 34) * 0.3f), 0.12f, 1f, 9, 10f, 0.05f, null);
+            w.AddParticle(new Vector2(-4.95f + offset + (i % 34) * 0.3f, 0.3f + (i / 34) * 0.3f), 0.12f, 1f, 9, 10f, 0.05f, null);
         return w;
     }
 
