@@ -77,6 +77,7 @@ internal static class LiquidCases
     {
         const int grids = 40;
         var times = new List<double>();
+        double worstTop = 0;
         for (int g = 0; g < grids; g++)
         {
             float off = g * 0.0007f;
@@ -91,11 +92,13 @@ internal static class LiquidCases
                 if (s.AwakeParticleCount == 0 && AllAsleep(s.Liquid)) { asleep = step * Dt; break; }
             }
             times.Add(asleep);
+            double err = TopErrorPct(s.Liquid, 10.8f);
+            if (Math.Abs(err) > Math.Abs(worstTop)) worstTop = err;
         }
         times.Sort();
         string T(double t) => double.IsInfinity(t) ? "never" : t.ToString("0.00", Inv);
         Console.WriteLine($"rest_offsets particles=1000 sub={subSteps} grids={grids} median_s={T(times[grids / 2])} p90_s={T(times[grids * 9 / 10])} "
-            + $"max_s={T(times[^1])} over_3s={times.Count(t => t > 3.0)} never={times.Count(double.IsInfinity)}");
+            + $"max_s={T(times[^1])} over_3s={times.Count(t => t > 3.0)} never={times.Count(double.IsInfinity)} worst_top_error_pct={worstTop.ToString("0.0", Inv)}");
     }
 
     public static void Rest(int subSteps)

@@ -21,8 +21,9 @@ namespace Pinfish.Platform.Physics;
 ///   (<see cref="BodyMotion"/>) and pushes dynamic ones by position corrections.
 /// - Determinism: one thread, fixed iteration orders (slot order, grid cells in a fixed order,
 ///   counting sort stable in slot order), no hashing of references.
-/// - Sleep: groups of touching particles that have all been slow for a while stop being simulated
-///   until something touches them; when nothing is awake the step costs next to nothing.
+/// - Sleep: groups of touching particles that have all been slow for a while (a big group: all but
+///   one drop rocking in place) stop being simulated until something touches them; when nothing is
+///   awake the step costs next to nothing.
 /// - Contacts (first touch between particles, particle and shape) and trigger entries and exits
 ///   are found by comparing this step's sorted touch lists with the previous step's.
 /// </summary>
