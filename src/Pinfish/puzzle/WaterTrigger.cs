@@ -116,6 +116,10 @@ public class WaterTrigger : Behaviour
     {
         var particle = other.gameObject;
         if (particle.IsDestroyed || !IsLoose(other) || IsOwnHierarchy(particle)) return;
+        // A bucket that drove off is parked far below the play area, and two that drive off close
+        // together park at the same place: what one parked zone meets there is the other's load,
+        // out of play, and must not fail a level that nothing on screen has spoilt.
+        if (IsParked) return;
 
         if (particle.CompareTag(tag)) OnMatchingEntry(particle);
         else OnForeignEntry(particle);
@@ -137,6 +141,8 @@ public class WaterTrigger : Behaviour
         if (totalWaterDrops > 0 && waterDropsFilled >= totalWaterDrops * SuccessShare && !isSuccess && !isFailed)
             OnSatisfied();
     }
+
+    private bool IsParked => transform.position.Y < LevelHandler.ParkY * 0.5f;
 
     // Only things that fall and flow can arrive: walls, glass and pins (no body, or a kinematic one)
     // meet a zone only because the zone moved (a bucket driving off, a falling fish), and must not

@@ -94,6 +94,22 @@ public class WaterTriggerTests
     }
 
     [Fact]
+    public void A_zone_parked_below_the_play_area_meets_another_parked_load_without_failing_the_level()
+    {
+        // Two trucks driven off close together park at the same place far below the screen.
+        var (scene, zone) = Level();
+        Pour(zone, 10);
+        Assert.True(zone.isSuccess);
+        zone.transform.position = new Vector3(LevelHandler.ParkSpacingX, LevelHandler.ParkY, 0);
+        var load = Enumerable.Range(0, 15).Select(_ => Drop("red", 18)).ToList();
+        foreach (var d in load) LiquidScene.Enter(zone, d);
+        scene.Host.RunSeconds(0.3f);
+        Assert.False(scene.Failed);
+        Assert.Equal(0, zone.counnt);
+        Assert.All(load, d => Assert.False(d.IsDestroyed));
+    }
+
+    [Fact]
     public void Foreign_entries_are_removed_and_the_eleventh_fails_the_level_even_after_success()
     {
         var (scene, zone) = Level();
