@@ -492,23 +492,18 @@ public sealed class SceneDrawer : IDisposable
         if (n == 0 || !_effectSprites.TryGetValue(ps.look, out var sprite) || !_atlas.IsCurrent(sprite.entry)) return;
         Blending.Use(Blending.Mode.Premultiplied);
         var toScreen = view.Matrix;
-        var local = ps.worldSpace ? Affine2.Identity : FromTransform(ps.transform);
         float alpha = ps.color.a;
         for (int i = 0; i < n; i++)
         {
             ref var p = ref _particles[i];
             if (p.remainingLifetime <= 0 || p.size <= 0) continue;
             float angle = ps.look == ParticleLook.Spark && p.velocity.LengthSquared() > 1e-6f ? MathF.Atan2(p.velocity.Y, p.velocity.X) : 0;
-            var m = toScreen * local * Affine2.Trs(p.position, angle, new Vector2(p.size));
+            // Particles are kept in world coordinates in both simulation spaces (a local-space
+            // effect carries its particles along as it moves), so they are drawn as they stand.
+            var m = toScreen * Affine2.Trs(p.position, angle, new Vector2(p.size));
             var c = p.color;
             _atlas.Draw(sprite.entry, m, Blending.Premultiply(SpriteAtlas.ToRaylib(c.WithAlpha(c.a * alpha))));
         }
-    }
-
-    static Affine2 FromTransform(Pinfish.Platform.Objects.Transform t)
-    {
-        var (a, b, c, d, tx, ty) = t.WorldMatrix;
-        return new Affine2(a, b, c, d, tx, ty);
     }
 
     public void Dispose()

@@ -76,6 +76,30 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_local_space_effect_keeps_its_particles_in_world_coordinates_and_carries_them_along()
+    {
+        // The window draws particles as they stand, so a local-space effect (the glints) must not
+        // hand out positions relative to itself.
+        using var s = new PhysicsScene();
+        ParticleSystem ps = Effect(5, 3, p =>
+        {
+            p.worldSpace = false;
+            p.loop = false;
+            p.bursts.Add((0f, 4));
+            p.startLifetime = 2f;
+            p.startSpeed = 0f;
+        });
+        s.Run(0.1f);
+        var live = new Particle[4];
+        Assert.Equal(4, ps.GetParticles(live));
+        Assert.All(live, p => Assert.True(Vector2.Distance(p.position, new Vector2(5, 3)) < 0.5f, $"{p.position}"));
+        ps.transform.position = new Vector3(7, 3, 0);
+        s.Run(0.1f);
+        ps.GetParticles(live);
+        Assert.All(live, p => Assert.True(Vector2.Distance(p.position, new Vector2(7, 3)) < 0.5f, $"{p.position}"));
+    }
+
+    [Fact]
     public void Particles_hitting_a_collider_tell_the_hit_object_once_per_frame_with_the_intersection()
     {
         using var s = new PhysicsScene();
